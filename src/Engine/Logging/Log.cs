@@ -1,0 +1,31 @@
+namespace FruitTree.Engine.Logging;
+
+/// <summary>
+/// The engine's log: plain lines, warnings and errors, fanned out to every registered sink.
+/// The game's fixed log texts go through here unchanged.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] sinks = [];
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var current = sinks;
+        for (var i = 0; i < current.Length; i++)
+        {
+            current[i].Write(level, message);
+        }
+    }
+
+    public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+
+    public static void RemoveSink(ILogSink sink) => sinks = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
+
+    public static void ClearSinks() => sinks = [];
+}

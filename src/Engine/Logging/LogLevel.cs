@@ -1,0 +1,8 @@
+namespace FruitTree.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
