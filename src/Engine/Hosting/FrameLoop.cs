@@ -1,0 +1,61 @@
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+
+namespace FruitTree.Engine.Hosting;
+
+/// <summary>
+/// One frame of the game, in a fixed order: input events, first-frame callbacks of new
+/// behaviours, every-frame callbacks in creation order, routines, tickers (tweens), then the
+/// objects destroyed this frame leave the scene, and finally the host draws. Every host (the
+/// headless one of tests, the window) runs frames through here.
+/// </summary>
+public sealed class FrameLoop
+{
+    /// <summary>A frame after the computer slept must not run minutes of game at once.</summary>
+    public const float MaxFrameSeconds = 1f / 3f;
+
+    public FrameLoop(SceneWorld world)
+    {
+        World = world;
+    }
+
+    public SceneWorld World { get; }
+
+    /// <summary>Delivers the pointer and key events of this frame; set by a host that has input.</summary>
+    public Action? InputStage { get; set; }
+
+    /// <summary>Draws the 3D scene and the UI; set by a host that has a window.</summary>
+    public Action? DrawStage { get; set; }
+
+    public void RunFrame(float realSeconds)
+    {
+        var real = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
+        var scaled = Math.Min(real, MaxFrameSeconds) * Time.TimeScale;
+        Time.Advance(scaled, real);
+
+        InputStage?.Invoke();
+        World.RunStarts();
+        World.RunUpdates();
+        World.RunTickers(scaled, real);
+        World.DestroyQueued();
+        DrawStage?.Invoke();
+    }
+
+    public void RaiseFocus(bool hasFocus) => World.BroadcastFocus(hasFocus);
+
+    public void RaisePause(bool paused) => World.BroadcastPause(paused);
+
+    /// <summary>The quit step of every behaviour; the host closes afterwards.</summary>
+    public void RaiseQuit() => World.BroadcastQuit();
+
+    /// <summary>A fresh world and clock for a new run of the game.</summary>
+    public static FrameLoop StartRun()
+    {
+        Time.Reset();
+        Application.ResetRun();
+        var world = new SceneWorld();
+        SceneWorld.Active = world;
+        return new FrameLoop(world);
+    }
+}

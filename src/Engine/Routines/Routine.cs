@@ -1,0 +1,108 @@
+using System.Collections;
+using FruitTree.Engine.Scene;
+
+namespace FruitTree.Engine.Routines;
+
+/// <summary>
+/// A running sequence of steps. Yield null (or anything unknown) to wait a frame, a
+/// <see cref="WaitForSeconds"/> or <see cref="WaitForSecondsRealtime"/> to wait for time,
+/// another <see cref="Routine"/> to wait until it ends, or an IEnumerator to run it nested.
+/// </summary>
+public sealed class Routine
+{
+    private readonly List<IEnumerator> stack = [];
+
+    internal Routine(Behaviour owner, IEnumerator body, string name)
+    {
+        Owner = owner;
+        Name = name;
+        Body = body;
+        stack.Add(body);
+    }
+
+    public string Name { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal Behaviour Owner { get; }
+
+    internal IEnumerator Body { get; }
+
+    internal WaitKind Waiting { get; private set; }
+
+    internal float SecondsLeft { get; set; }
+
+    internal Routine? AwaitedRoutine { get; private set; }
+
+    /// <summary>The frame the current wait began in; a wait never ends in the frame it began.</summary>
+    internal int WaitFrame { get; private set; }
+
+    internal bool Runs(IEnumerator enumerator) => stack.Contains(enumerator);
+
+    internal void Stop()
+    {
+        IsRunning = false;
+        stack.Clear();
+        AwaitedRoutine = null;
+    }
+
+    /// <summary>Runs steps until the routine waits or ends. Nested sequences that end hand back at once.</summary>
+    internal void Advance(int frame)
+    {
+        while (IsRunning)
+        {
+            var top = stack[^1];
+            if (!top.MoveNext())
+            {
+                stack.RemoveAt(stack.Count - 1);
+                if (stack.Count == 0)
+                {
+                    Stop();
+                }
+
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Add(nested);
+                continue;
+            }
+
+            BeginWait(top.Current, frame);
+            return;
+        }
+    }
+
+    private void BeginWait(object? instruction, int frame)
+    {
+        WaitFrame = frame;
+        AwaitedRoutine = null;
+        switch (instruction)
+        {
+            case WaitForSeconds wait:
+                Waiting = WaitKind.ScaledSeconds;
+                SecondsLeft = wait.Seconds;
+                break;
+            case WaitForSecondsRealtime wait:
+                Waiting = WaitKind.RealSeconds;
+                SecondsLeft = wait.Seconds;
+                break;
+            case Routine other:
+                Waiting = WaitKind.Routine;
+                AwaitedRoutine = other;
+                break;
+            default:
+                Waiting = WaitKind.Frame;
+                break;
+        }
+    }
+
+    internal enum WaitKind
+    {
+        Frame,
+        ScaledSeconds,
+        RealSeconds,
+        Routine,
+    }
+}

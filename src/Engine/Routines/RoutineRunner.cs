@@ -1,0 +1,104 @@
+using System.Collections;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+
+namespace FruitTree.Engine.Routines;
+
+/// <summary>
+/// Runs every routine of the world. A routine runs at once up to its first wait when started,
+/// and is resumed once per frame after the every-frame callbacks, never in the frame its wait began.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> routines = [];
+
+    public int Count => routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body, string? name = null)
+    {
+        var routine = new Routine(owner, body, name ?? NameOf(body));
+        routines.Add(routine);
+        routine.Advance(Time.FrameCount);
+        return routine;
+    }
+
+    public void Stop(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops the routine started with this sequence, or the one running it nested.</summary>
+    public void Stop(IEnumerator body)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.IsRunning && (routine.Body == body || routine.Runs(body)))
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    public void Stop(Behaviour owner, string name)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.Owner == owner && routine.Name == name)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The name of the iterator method that made a sequence: the compiler names its class
+    /// "&lt;Method&gt;d__N", which is what stopping by name matches.
+    /// </summary>
+    public static string NameOf(IEnumerator body)
+    {
+        var typeName = body.GetType().Name;
+        var open = typeName.IndexOf('<', StringComparison.Ordinal);
+        var close = typeName.IndexOf('>', StringComparison.Ordinal);
+        return open == 0 && close > 1 ? typeName[1..close] : typeName;
+    }
+
+    internal void Tick(float scaledSeconds, float realSeconds)
+    {
+        var frame = Time.FrameCount;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var routine = routines[i];
+            if (routine.IsRunning && routine.WaitFrame < frame && WaitIsOver(routine, scaledSeconds, realSeconds))
+            {
+                routine.Advance(frame);
+            }
+        }
+
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private static bool WaitIsOver(Routine routine, float scaledSeconds, float realSeconds)
+    {
+        switch (routine.Waiting)
+        {
+            case Routine.WaitKind.ScaledSeconds:
+                routine.SecondsLeft -= scaledSeconds;
+                return routine.SecondsLeft <= 0f;
+            case Routine.WaitKind.RealSeconds:
+                routine.SecondsLeft -= realSeconds;
+                return routine.SecondsLeft <= 0f;
+            case Routine.WaitKind.Routine:
+                return routine.AwaitedRoutine is not { IsRunning: true };
+            default:
+                return true;
+        }
+    }
+}

@@ -1,0 +1,284 @@
+using FruitTree.Engine.Routines;
+
+namespace FruitTree.Engine.Scene;
+
+/// <summary>
+/// Every object of the running scene, the behaviours in creation order, the routines, the
+/// tickers that run after them (tweens) and the objects waiting to be destroyed.
+/// </summary>
+public sealed class SceneWorld
+{
+    private readonly List<Transform> roots = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<IFrameTicker> tickers = [];
+    private readonly List<SceneObject> objectsToDestroy = [];
+    private readonly List<Component> componentsToDestroy = [];
+    private List<Behaviour> pendingStarts = [];
+    private List<Behaviour> startingNow = [];
+
+    public SceneWorld()
+    {
+        Routines = new RoutineRunner();
+    }
+
+    /// <summary>The world new objects join; the host sets it when it starts.</summary>
+    public static SceneWorld Active { get; set; } = new();
+
+    public IReadOnlyList<Transform> Roots => roots;
+
+    public RoutineRunner Routines { get; }
+
+    internal List<Transform> RootList => roots;
+
+    public void AddTicker(IFrameTicker ticker)
+    {
+        if (!tickers.Contains(ticker))
+        {
+            tickers.Add(ticker);
+        }
+    }
+
+    /// <summary>The first active object with that name, searched from the roots, or the object at a "a/b/c" path.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+        if (slash > 0)
+        {
+            var root = FindRoot(nameOrPath[..slash]);
+            var found = root?.Transform.Find(nameOrPath[(slash + 1)..]);
+            return found is { SceneObject.ActiveInHierarchy: true } ? found.SceneObject : null;
+        }
+
+        foreach (var root in roots)
+        {
+            var found = FindActiveByName(root, nameOrPath);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first T on an object of the scene, roots in order, each object before its children.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddRoot(Transform transform) => roots.Add(transform);
+
+    internal void RegisterCreated(Behaviour behaviour) => behaviours.Add(behaviour);
+
+    internal void ScheduleStart(Behaviour behaviour)
+    {
+        if (!behaviour.IsStartPending)
+        {
+            behaviour.IsStartPending = true;
+            pendingStarts.Add(behaviour);
+        }
+    }
+
+    internal void QueueDestroy(SceneObject target)
+    {
+        if (!objectsToDestroy.Contains(target))
+        {
+            objectsToDestroy.Add(target);
+        }
+    }
+
+    internal void QueueDestroy(Component target)
+    {
+        if (!componentsToDestroy.Contains(target))
+        {
+            componentsToDestroy.Add(target);
+        }
+    }
+
+    internal void RunStarts()
+    {
+        (startingNow, pendingStarts) = (pendingStarts, startingNow);
+        foreach (var behaviour in startingNow)
+        {
+            behaviour.IsStartPending = false;
+            if (!behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            {
+                behaviour.RunStart();
+            }
+        }
+
+        startingNow.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        // Behaviours created during this walk have not started yet, so they wait for the next frame.
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            {
+                behaviour.OnUpdate();
+            }
+        }
+    }
+
+    internal void RunTickers(float scaledSeconds, float realSeconds)
+    {
+        Routines.Tick(scaledSeconds, realSeconds);
+        for (var i = 0; i < tickers.Count; i++)
+        {
+            tickers[i].Tick(scaledSeconds, realSeconds);
+        }
+    }
+
+    internal void BroadcastFocus(bool hasFocus) => Broadcast(b => b.OnApplicationFocus(hasFocus));
+
+    internal void BroadcastPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+
+    internal void BroadcastQuit() => Broadcast(b => b.OnApplicationQuit());
+
+    /// <summary>Destroys what was queued this frame: disable and destroy steps, then out of the scene.</summary>
+    internal void DestroyQueued()
+    {
+        if (objectsToDestroy.Count == 0 && componentsToDestroy.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < componentsToDestroy.Count; i++)
+        {
+            DestroyComponentNow(componentsToDestroy[i]);
+        }
+
+        for (var i = 0; i < objectsToDestroy.Count; i++)
+        {
+            DestroyObjectNow(objectsToDestroy[i]);
+        }
+
+        componentsToDestroy.Clear();
+        objectsToDestroy.Clear();
+        behaviours.RemoveAll(b => b.IsDestroyed);
+    }
+
+    private static void RetireBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.IsActiveAndEnabled)
+        {
+            behaviour.OnDisable();
+        }
+
+        behaviour.StopAllRoutines();
+        if (behaviour.IsCreated)
+        {
+            behaviour.OnDestroy();
+        }
+    }
+
+    private static SceneObject? FindActiveByName(Transform transform, string name)
+    {
+        var owner = transform.SceneObject;
+        if (!owner.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (owner.Name == name)
+        {
+            return owner;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            var found = FindActiveByName(child, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private SceneObject? FindRoot(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.SceneObject.Name == name)
+            {
+                return root.SceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component is Behaviour behaviour)
+        {
+            RetireBehaviour(behaviour);
+        }
+
+        component.IsDestroyed = true;
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    private void DestroyObjectNow(SceneObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        RetireSubtree(target);
+        target.Transform.DetachFromHierarchy();
+    }
+
+    private void RetireSubtree(SceneObject target)
+    {
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (target.GetComponentAt(i) is Behaviour behaviour)
+            {
+                RetireBehaviour(behaviour);
+            }
+        }
+
+        foreach (var child in target.Transform.Children)
+        {
+            RetireSubtree(child.SceneObject);
+        }
+
+        target.MarkDestroyed();
+    }
+
+    private void Broadcast(Action<Behaviour> step)
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.IsActiveAndEnabled)
+            {
+                step(behaviour);
+            }
+        }
+    }
+}
