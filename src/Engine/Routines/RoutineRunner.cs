@@ -59,15 +59,22 @@ public sealed class RoutineRunner
     }
 
     /// <summary>
-    /// The name of the iterator method that made a sequence: the compiler names its class
-    /// "&lt;Method&gt;d__N", which is what stopping by name matches.
+    /// The name of the iterator method that made a sequence, which is what stopping by name
+    /// matches. The compiler names the class "&lt;Method&gt;d__N", or for a local function
+    /// "&lt;&lt;Outer&gt;g__Method|N_M&gt;d".
     /// </summary>
     public static string NameOf(IEnumerator body)
     {
         var typeName = body.GetType().Name;
-        var open = typeName.IndexOf('<', StringComparison.Ordinal);
+        var local = typeName.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            var end = typeName.IndexOf('|', local);
+            return end > local ? typeName[(local + 3)..end] : typeName;
+        }
+
         var close = typeName.IndexOf('>', StringComparison.Ordinal);
-        return open == 0 && close > 1 ? typeName[1..close] : typeName;
+        return typeName.StartsWith('<') && close > 1 ? typeName[1..close] : typeName;
     }
 
     internal void Tick(float scaledSeconds, float realSeconds)
