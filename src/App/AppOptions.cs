@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace FruitTree.App;
+
+/// <summary>The few command-line options of the game, also used by tests and benchmarks.</summary>
+public sealed record AppOptions
+{
+    public const string Usage =
+        "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]";
+
+    /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The scene template under Scenes/ that the game starts.</summary>
+    public string Scene { get; init; } = "Main";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Quit after this many frames; run until closed when null.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var options = new AppOptions { DataDir = DefaultDataDir(environment) };
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Count)
+            {
+                return (null, $"{name}: a value is missing");
+            }
+
+            var value = args[++i];
+            var (parsed, error) = With(options, name, value);
+            if (parsed == null)
+            {
+                return (null, error);
+            }
+
+            options = parsed;
+        }
+
+        return (options, null);
+    }
+
+    /// <summary>$XDG_DATA_HOME/fruittree, else ~/.local/share/fruittree.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "fruittree");
+    }
+
+    private static (AppOptions? Options, string? Error) With(AppOptions options, string name, string value) => name switch
+    {
+        "--data-dir" => (options with { DataDir = Path.GetFullPath(value) }, null),
+        "--scene" => (options with { Scene = value }, null),
+        "--screenshot" => (options with { Screenshot = Path.GetFullPath(value) }, null),
+        "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+            ? (options with { Frames = frames }, null)
+            : (null, $"--frames: expected a positive whole number, got \"{value}\""),
+        "--size" => ParseSize(value) is { } size
+            ? (options with { Width = size.Width, Height = size.Height }, null)
+            : (null, $"--size: expected WxH such as 540x960, got \"{value}\""),
+        _ => (null, $"{name}: unknown option"),
+    };
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384
+            ? (w, h)
+            : null;
+    }
+}

@@ -1,0 +1,12 @@
+using FruitTree.App;
+
+var (options, error) = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
+if (options == null)
+{
+    Console.Error.WriteLine("fruittree: " + error);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+Console.WriteLine($"FruitTree: data folder {options.DataDir}; no window host is there yet.");
+return 0;

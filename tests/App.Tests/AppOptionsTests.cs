@@ -1,0 +1,45 @@
+using FruitTree.App;
+
+namespace FruitTree.App.Tests;
+
+public class AppOptionsTests
+{
+    private static readonly Dictionary<string, string?> Home = new() { ["HOME"] = "/home/player" };
+
+    [Theory]
+    [InlineData(null, "/home/player/.local/share/fruittree")]
+    [InlineData("", "/home/player/.local/share/fruittree")]
+    [InlineData("relative/dir", "/home/player/.local/share/fruittree")]
+    [InlineData("/data/xdg", "/data/xdg/fruittree")]
+    public void Default_data_folder_follows_xdg_then_home(string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string?>(Home) { ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, AppOptions.DefaultDataDir(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void All_options_are_read()
+    {
+        var (options, error) = AppOptions.Parse(
+            ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png"],
+            Home.GetValueOrDefault);
+
+        Assert.Null(error);
+        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png" }, options);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "many")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--colour", "red")]
+    [InlineData("--data-dir")]
+    public void Wrong_options_give_an_error_instead_of_options(params string[] args)
+    {
+        var (options, error) = AppOptions.Parse(args, Home.GetValueOrDefault);
+        Assert.Null(options);
+        Assert.StartsWith(args[0], error ?? "", StringComparison.Ordinal);
+    }
+}
