@@ -19,7 +19,7 @@ internal sealed class CodecState(Type rootType, bool writing)
     {
         if (depth == JsonRecord.MaxDepth)
         {
-            throw Fail($"the record nests deeper than {JsonRecord.MaxDepth} levels; does it refer back to itself?");
+            throw Fail($"the record nests deeper than {JsonRecord.MaxDepth} levels; does it refer back to itself? Mark back-references [EngineLink]");
         }
 
         depth++;
