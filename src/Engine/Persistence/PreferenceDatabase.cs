@@ -1,0 +1,308 @@
+using System.Globalization;
+using FruitTree.Engine.Logging;
+using Microsoft.Data.Sqlite;
+
+namespace FruitTree.Engine.Persistence;
+
+/// <summary>
+/// The SQLite file behind a <see cref="PreferenceStore"/>: one table of key, kind and value.
+/// SQLite's write-ahead log makes every write transaction all-or-nothing across a kill at any
+/// moment. A file that SQLite or this class cannot read is set aside under a dated name and
+/// replaced by an empty one, so a damaged save never keeps the game from starting.
+/// </summary>
+internal sealed class PreferenceDatabase : IDisposable
+{
+    public const string FileName = "prefs.db";
+
+    // The value column has no declared type on purpose: without a type affinity SQLite keeps
+    // every value in the storage class it was bound with (INTEGER, REAL or TEXT).
+    private const string CreateTableSql = """
+        CREATE TABLE prefs (
+            key TEXT NOT NULL PRIMARY KEY,
+            kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)),
+            value NOT NULL
+        )
+        """;
+
+    private const string UpsertSql = """
+        INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)
+        ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value
+        """;
+
+    private const int SqliteHeaderLength = 100;
+
+    private static ReadOnlySpan<byte> SqliteMagic => "SQLite format 3\0"u8;
+
+    private static readonly string[] ExpectedColumns = ["key", "kind", "value"];
+
+    // The files SQLite keeps beside a database; they belong to it and travel with it.
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+
+    private readonly SqliteConnection connection;
+
+    private PreferenceDatabase(string filePath, SqliteConnection connection)
+    {
+        FilePath = filePath;
+        this.connection = connection;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Opens the store file of a data folder and reads every entry, setting a damaged file aside.</summary>
+    public static PreferenceDatabase Open(string dataFolder, out Dictionary<string, PreferenceValue> values)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            CreateEmpty(path);
+        }
+
+        try
+        {
+            return OpenExisting(path, out values);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            var movedTo = SetAside(path);
+            Log.Error($"The preference store {path} is damaged ({e.Message}); moved it to {movedTo} and starting with an empty store.");
+            CreateEmpty(path);
+            return OpenExisting(path, out values);
+        }
+    }
+
+    /// <summary>Applies one flush's changes in a single transaction: all of them reach the file, or none.</summary>
+    public void Write(bool clearFirst, IEnumerable<string> changedKeys, IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var transaction = connection.BeginTransaction();
+        if (clearFirst)
+        {
+            using var clear = Command(transaction, "DELETE FROM prefs");
+            clear.ExecuteNonQuery();
+        }
+
+        using var upsert = Command(transaction, UpsertSql, "$key", "$kind", "$value");
+        using var delete = Command(transaction, "DELETE FROM prefs WHERE key = $key", "$key");
+        foreach (var key in changedKeys)
+        {
+            if (values.TryGetValue(key, out var value))
+            {
+                upsert.Parameters["$key"].Value = key;
+                upsert.Parameters["$kind"].Value = (long)value.Kind;
+                upsert.Parameters["$value"].Value = value.ToColumn();
+                upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                delete.Parameters["$key"].Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+
+        transaction.Commit();
+    }
+
+    public void Dispose() => connection.Dispose();
+
+    private static PreferenceDatabase OpenExisting(string path, out Dictionary<string, PreferenceValue> values)
+    {
+        // A file that is not SQLite at all is judged before SQLite opens it: SQLite would treat an
+        // empty file as a new database and drop the write-ahead log beside it.
+        CheckHeader(path);
+        var connection = Connect(path, SqliteOpenMode.ReadWrite);
+        try
+        {
+            // Checked before anything is written, so a foreign file is not converted to our journal mode.
+            CheckIntegrity(connection);
+            CheckColumns(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            values = ReadAll(connection);
+            return new PreferenceDatabase(path, connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Builds the empty store under a temporary name and renames it into place, so a kill during
+    /// creation never leaves a half-made file that would later look damaged.
+    /// </summary>
+    private static void CreateEmpty(string path)
+    {
+        var temporary = path + ".new";
+        File.Delete(temporary);
+        DeleteCompanions(temporary);
+        using (var connection = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+        {
+            Execute(connection, CreateTableSql);
+        }
+
+        // Companions left without their database belong to nothing we could open, and SQLite
+        // would replay a leftover write-ahead log into the new file.
+        DeleteCompanions(path);
+        File.Move(temporary, path);
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString();
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        Execute(connection, "PRAGMA busy_timeout = 1000");
+        return connection;
+    }
+
+    private static void CheckHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[SqliteHeaderLength];
+        int read;
+        using (var file = File.OpenRead(path))
+        {
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+
+        if (read == 0)
+        {
+            throw new InvalidDataException("the file is empty");
+        }
+
+        if (read < header.Length || !header.StartsWith(SqliteMagic))
+        {
+            throw new InvalidDataException("not a SQLite database");
+        }
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok")
+        {
+            throw new InvalidDataException($"integrity check failed: {verdict}");
+        }
+    }
+
+    private static void CheckColumns(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+        var columns = new List<string>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                columns.Add(reader.GetString(0));
+            }
+        }
+
+        if (!columns.SequenceEqual(ExpectedColumns))
+        {
+            throw new InvalidDataException(columns.Count == 0
+                ? "no prefs table"
+                : $"prefs table has the columns ({string.Join(", ", columns)})");
+        }
+    }
+
+    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var values = new Dictionary<string, PreferenceValue>();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is not string key || Decode(reader.GetValue(1), reader.GetValue(2)) is not { } value)
+            {
+                throw new InvalidDataException($"unreadable entry \"{reader.GetValue(0)}\"");
+            }
+
+            values[key] = value;
+        }
+
+        return values;
+    }
+
+    private static PreferenceValue? Decode(object kind, object value) => (kind, value) switch
+    {
+        ((long)PreferenceKind.Int, long number) when number is >= int.MinValue and <= int.MaxValue =>
+            PreferenceValue.OfInt((int)number),
+        ((long)PreferenceKind.Float, double number) when float.IsFinite((float)number) =>
+            PreferenceValue.OfFloat((float)number),
+        ((long)PreferenceKind.Text, string text) => PreferenceValue.OfText(text),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Only a file SQLite calls corrupt or not a database, or one we cannot read, counts as damaged.
+    /// A busy or unreachable file is a different problem: moving it aside would throw away a good save.
+    /// </summary>
+    private static bool IsDamage(Exception e) => e switch
+    {
+        InvalidDataException => true,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB,
+        _ => false,
+    };
+
+    /// <summary>Moves the file and its companions to one dated name, keeping SQLite's naming so the set opens as one database.</summary>
+    private static string SetAside(string path)
+    {
+        var stamped = $"{path}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var target = stamped;
+        for (var n = 2; ExistsWithCompanions(target); n++)
+        {
+            target = $"{stamped}-{n}";
+        }
+
+        File.Move(path, target);
+        foreach (var suffix in CompanionSuffixes)
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, target + suffix);
+            }
+        }
+
+        return target;
+    }
+
+    private static bool ExistsWithCompanions(string path) =>
+        File.Exists(path) || CompanionSuffixes.Any(suffix => File.Exists(path + suffix));
+
+    private static void DeleteCompanions(string path)
+    {
+        foreach (var suffix in CompanionSuffixes)
+        {
+            File.Delete(path + suffix);
+        }
+    }
+
+    private SqliteCommand Command(SqliteTransaction transaction, string sql, params string[] parameterNames)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var name in parameterNames)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+
+        return command;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

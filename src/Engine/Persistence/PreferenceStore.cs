@@ -1,0 +1,164 @@
+using System.Diagnostics.CodeAnalysis;
+using FruitTree.Engine.Logging;
+using Microsoft.Data.Sqlite;
+
+namespace FruitTree.Engine.Persistence;
+
+/// <summary>
+/// The game's key-value store: int, float and text values by key, held in memory and written to
+/// a SQLite file in the data folder only by <see cref="Flush"/>. A key holds one kind at a time;
+/// reading it as another kind gives the caller's default. While a store is open it holds the
+/// data folder's lock, so a second game on the same folder is refused. Main thread only.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    private readonly DataFolderLock folderLock;
+    private readonly PreferenceDatabase database;
+    private readonly Dictionary<string, PreferenceValue> values;
+
+    // What the file lacks since the last flush: keys to write or delete, and whether to empty it first.
+    private readonly HashSet<string> changedKeys = [];
+    private bool clearedAll;
+    private bool disposed;
+
+    private PreferenceStore(DataFolderLock folderLock, PreferenceDatabase database, Dictionary<string, PreferenceValue> values)
+    {
+        this.folderLock = folderLock;
+        this.database = database;
+        this.values = values;
+    }
+
+    public string FilePath => database.FilePath;
+
+    /// <summary>
+    /// Opens the store of a data folder, creating both if needed. Throws <see cref="StoreLockedException"/>
+    /// when another game holds the folder. A damaged store file is set aside with an error line and
+    /// the store starts empty.
+    /// </summary>
+    public static PreferenceStore Open(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var folderLock = DataFolderLock.Acquire(dataFolder);
+        try
+        {
+            var database = PreferenceDatabase.Open(dataFolder, out var values);
+            return new PreferenceStore(folderLock, database, values);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue) =>
+        TryGet(key, PreferenceKind.Int, out var value) ? (int)value.Number : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        TryGet(key, PreferenceKind.Float, out var value) ? (float)value.Number : defaultValue;
+
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    public string? GetString(string key, string? defaultValue) =>
+        TryGet(key, PreferenceKind.Text, out var value) ? value.Text : defaultValue;
+
+    public bool HasKey(string key)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
+
+    /// <summary>Refuses NaN and infinities with an error line, keeping the old value: they have no place in a save.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Preference \"{key}\" not set: {value} is not a finite number.");
+            return;
+        }
+
+        Set(key, PreferenceValue.OfFloat(value));
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.OfText(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (values.Remove(key))
+        {
+            changedKeys.Add(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        values.Clear();
+        changedKeys.Clear();
+        clearedAll = true;
+    }
+
+    /// <summary>
+    /// Writes every change since the last flush in one transaction, so after a crash the file holds
+    /// either all of them or none. On failure it logs an error, returns false and keeps the
+    /// changes for the next flush.
+    /// </summary>
+    public bool Flush()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!clearedAll && changedKeys.Count == 0)
+        {
+            return true;
+        }
+
+        try
+        {
+            database.Write(clearedAll, changedKeys, values);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Could not save the preference store {FilePath} ({e.Message}); the changes are kept for the next save.");
+            return false;
+        }
+
+        changedKeys.Clear();
+        clearedAll = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Closes the file and releases the data folder WITHOUT flushing: only the game's flush points
+    /// (focus loss, quit, crash) decide what is kept, so an unflushed write is lost alike whether
+    /// the run ends here or by a kill. An orderly quit calls <see cref="Flush"/> first.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        database.Dispose();
+        folderLock.Dispose();
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        values[key] = value;
+        changedKeys.Add(key);
+    }
+}
