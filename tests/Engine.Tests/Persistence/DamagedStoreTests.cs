@@ -1,0 +1,170 @@
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Persistence;
+using Microsoft.Data.Sqlite;
+
+namespace FruitTree.Engine.Tests.Persistence;
+
+public sealed class DamagedStoreTests : IDisposable
+{
+    private const string StoreFile = "prefs.db";
+    private static readonly string[] Companions = ["-wal", "-shm"];
+
+    private readonly TempDataFolder folder = new();
+    private readonly LogCapture log = new();
+
+    public DamagedStoreTests() => Log.AddSink(log);
+
+    private string StorePath => folder.File(StoreFile);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        folder.Dispose();
+    }
+
+    /// <param name="sqliteNeverOpensIt">
+    /// Damage visible in the file header is judged before SQLite opens the file, so the files beside
+    /// it travel along untouched; SQLite itself discards a write-ahead log it cannot use.
+    /// </param>
+    [Theory]
+    [InlineData("zero bytes", true)]
+    [InlineData("random bytes", true)]
+    [InlineData("truncated", false)]
+    [InlineData("wrong schema", false)]
+    [InlineData("entry not of its kind", false)]
+    public void A_damaged_store_is_set_aside_and_the_game_starts_empty(string damage, bool sqliteNeverOpensIt)
+    {
+        WriteRealStore();
+        Damage(damage);
+        var damagedBytes = File.ReadAllBytes(StorePath);
+        var companionBytes = WriteJunkCompanions();
+
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            Assert.False(store.HasKey("gold"));
+            Assert.False(store.HasKey("k0"));
+            store.SetInt("fresh", 1);
+            store.Flush();
+
+            var setAside = Assert.Single(Directory.GetFiles(folder.Path, StoreFile + ".damaged-*"), f => !Companions.Any(f.EndsWith));
+            Assert.Equal(damagedBytes, File.ReadAllBytes(setAside));
+            var error = Assert.Single(log.Lines(LogLevel.Error));
+            Assert.Contains(StorePath, error);
+            Assert.Contains(setAside, error);
+            foreach (var suffix in Companions)
+            {
+                // Never beside the new store, where SQLite would replay it; if kept, kept whole beside the damaged file.
+                Assert.NotEqual(companionBytes, ReadIfExists(StorePath + suffix));
+                if (sqliteNeverOpensIt || File.Exists(setAside + suffix))
+                {
+                    Assert.Equal(companionBytes, ReadIfExists(setAside + suffix));
+                }
+            }
+        }
+
+        log.Clear();
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Equal(1, reopened.GetInt("fresh", 0));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_second_damage_keeps_the_first_damaged_file()
+    {
+        for (var time = 0; time < 2; time++)
+        {
+            File.WriteAllBytes(StorePath, [1, 2, 3, (byte)time]);
+            PreferenceStore.Open(folder.Path).Dispose();
+        }
+
+        var setAside = Directory.GetFiles(folder.Path, StoreFile + ".damaged-*").Select(File.ReadAllBytes);
+        Assert.Equal([[1, 2, 3, 0], [1, 2, 3, 1]], setAside.OrderBy(bytes => bytes[3]));
+    }
+
+    [Fact]
+    public void A_busy_store_file_is_not_taken_for_damaged()
+    {
+        WriteRealStore();
+        using (var intruder = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            intruder.Open();
+            Execute(intruder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 9 WHERE key = 'gold'");
+
+            Assert.Throws<SqliteException>(() => PreferenceStore.Open(folder.Path));
+            Execute(intruder, "ROLLBACK");
+        }
+
+        Assert.Empty(Directory.GetFiles(folder.Path, StoreFile + ".damaged-*"));
+        using var store = PreferenceStore.Open(folder.Path);
+        Assert.Equal(7, store.GetInt("gold", 0));
+    }
+
+    /// <summary>A store of several pages, closed cleanly, so everything sits in the main file.</summary>
+    private void WriteRealStore()
+    {
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("gold", 7);
+        for (var i = 0; i < 300; i++)
+        {
+            store.SetString("k" + i, new string((char)('a' + i % 26), 100));
+        }
+
+        store.Flush();
+    }
+
+    private void Damage(string damage)
+    {
+        switch (damage)
+        {
+            case "zero bytes":
+                File.WriteAllBytes(StorePath, []);
+                break;
+            case "random bytes":
+                var noise = new byte[8192];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(StorePath, noise);
+                break;
+            case "truncated":
+                var whole = File.ReadAllBytes(StorePath);
+                File.WriteAllBytes(StorePath, whole[..(whole.Length / 2)]);
+                break;
+            case "wrong schema":
+                File.Delete(StorePath);
+                RunSql("CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('gold', x'07')");
+                break;
+            case "entry not of its kind":
+                RunSql("UPDATE prefs SET value = 'seven' WHERE key = 'gold'");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
+    }
+
+    private byte[] WriteJunkCompanions()
+    {
+        var junk = new byte[4096];
+        new Random(11).NextBytes(junk);
+        foreach (var suffix in Companions)
+        {
+            File.WriteAllBytes(StorePath + suffix, junk);
+        }
+
+        return junk;
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        Execute(connection, sql);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static byte[]? ReadIfExists(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+}
