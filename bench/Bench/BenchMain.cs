@@ -1,0 +1,19 @@
+namespace FruitTree.Bench;
+
+/// <summary>Picks a benchmark by name; each prints its own figures.</summary>
+public static class BenchMain
+{
+    public static int Run(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "headless";
+        switch (name)
+        {
+            case "headless":
+                HeadlessFrameBench.Run();
+                return 0;
+            default:
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless");
+                return 2;
+        }
+    }
+}

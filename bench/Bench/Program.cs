@@ -1,0 +1,3 @@
+using FruitTree.Bench;
+
+return BenchMain.Run(args);
