@@ -8,5 +8,16 @@ if (options == null)
     return 2;
 }
 
-Console.WriteLine($"FruitTree: data folder {options.DataDir}; no window host is there yet.");
+var (session, refusal) = DataFolderSession.Open(options.DataDir);
+if (session == null)
+{
+    Console.Error.WriteLine("fruittree: " + refusal);
+    return 1;
+}
+
+using (session)
+{
+    Console.WriteLine($"FruitTree: data folder {options.DataDir}; no window host is there yet.");
+}
+
 return 0;

@@ -1,0 +1,69 @@
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Persistence;
+using FruitTree.Engine.Platform;
+
+namespace FruitTree.App;
+
+/// <summary>
+/// The player's data folder for one run: the store (which holds the folder's lock), the log
+/// file and the console log. Opening it refuses a second game on the same folder.
+/// </summary>
+public sealed class DataFolderSession : IDisposable
+{
+    private readonly PreferenceStore store;
+    private readonly FileLogSink fileLog;
+    private readonly ConsoleLogSink consoleLog;
+
+    private DataFolderSession(PreferenceStore store, FileLogSink fileLog, ConsoleLogSink consoleLog)
+    {
+        this.store = store;
+        this.fileLog = fileLog;
+        this.consoleLog = consoleLog;
+    }
+
+    /// <summary>Opens the folder, or gives the reason it cannot be used (another game runs on it).</summary>
+    public static (DataFolderSession? Session, string? Refusal) Open(string dataFolder)
+    {
+        var consoleLog = new ConsoleLogSink();
+        Log.AddSink(consoleLog);
+
+        // The store is opened before the log file, so a refused second game leaves the running
+        // game's log alone; lines logged meanwhile (a damaged store set aside) go to the file later.
+        var early = new LogCapture();
+        Log.AddSink(early);
+        PreferenceStore store;
+        try
+        {
+            store = PreferenceStore.Open(dataFolder);
+        }
+        catch (StoreLockedException locked)
+        {
+            Log.RemoveSink(early);
+            Log.RemoveSink(consoleLog);
+            return (null, locked.Message);
+        }
+
+        Log.RemoveSink(early);
+        var fileLog = new FileLogSink(dataFolder);
+        foreach (var entry in early.Entries)
+        {
+            fileLog.Write(entry.Level, entry.Message);
+        }
+
+        Log.AddSink(fileLog);
+        Prefs.Use(store);
+        Application.DataFolder = dataFolder;
+        return (new DataFolderSession(store, fileLog, consoleLog), null);
+    }
+
+    /// <summary>An orderly exit keeps what was set since the game's last flush, then lets go of the folder.</summary>
+    public void Dispose()
+    {
+        store.Flush();
+        Prefs.Use(null);
+        store.Dispose();
+        Log.RemoveSink(fileLog);
+        Log.RemoveSink(consoleLog);
+        fileLog.Dispose();
+    }
+}
