@@ -1,0 +1,7 @@
+namespace FruitTree.Game.refdata;
+
+public enum RewardType
+{
+    Coin = 0,
+    Item = 1,
+}
