@@ -1,0 +1,136 @@
+using System.Numerics;
+using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
+
+namespace FruitTree.Engine.UI;
+
+/// <summary>
+/// A panel of UI drawn as one layer. Panels are drawn in ascending <see cref="SortOrder"/> (ties
+/// in the order they were enabled) and hit-tested top-most first. A canvas whose rectangle has no
+/// rectangle parent is a root canvas: it is sized to the reference resolution and placed on the
+/// UI camera's canvas plane. A canvas inside another one draws its own subtree as a separate panel.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> EnabledPanels = [];
+
+    public int SortOrder { get; set; }
+
+    /// <summary>The UI camera of a root canvas; null uses an implicit one at the world origin looking along +z.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    public RectTransform RectTransform =>
+        Transform as RectTransform ?? throw new InvalidOperationException($"{Name} needs a RectTransform for its Canvas.");
+
+    public bool IsRoot => Transform.Parent as RectTransform == null;
+
+    /// <summary>The root canvas this panel belongs to (itself for a root).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var canvas = t.SceneObject.GetComponent<Canvas>();
+                if (canvas != null)
+                {
+                    root = canvas;
+                }
+            }
+
+            return root;
+        }
+    }
+
+    /// <summary>The camera that sees this panel (its root canvas's).</summary>
+    public Camera? EffectiveCamera => RootCanvas.WorldCamera;
+
+    /// <summary>Fills the list with the enabled panels of the running world in drawing order.</summary>
+    public static void GetPanelsInDrawOrder(List<Canvas> panels)
+    {
+        panels.Clear();
+        var world = SceneWorld.Active;
+        for (var i = 0; i < EnabledPanels.Count; i++)
+        {
+            var canvas = EnabledPanels[i];
+            if (canvas.SceneObject.World != world || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Stable insertion: equal sort orders stay in enabling order.
+            var at = panels.Count;
+            while (at > 0 && panels[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+
+            panels.Insert(at, canvas);
+        }
+    }
+
+    /// <summary>The nearest canvas at or above a transform, or null when it is not UI.</summary>
+    public static Canvas? Of(Transform transform)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            var canvas = t.SceneObject.GetComponent<Canvas>();
+            if (canvas != null)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Places a root canvas on its camera's plane at the reference size; other canvases keep their layout.</summary>
+    public void ApplyRootLayout()
+    {
+        if (!IsRoot)
+        {
+            return;
+        }
+
+        var rect = RectTransform;
+        var size = new Vector2(UiSpace.ReferenceWidth, UiSpace.ReferenceHeight);
+        if (rect.SizeDelta != size)
+        {
+            rect.SizeDelta = size;
+        }
+
+        var camera = WorldCamera;
+        var unitsPerCanvasUnit = camera is { Orthographic: true }
+            ? 2f * camera.OrthographicSize / UiSpace.ReferenceHeight
+            : UiSpace.WorldUnitsPerCanvasUnit;
+        var position = camera == null
+            ? new Vector3(0f, 0f, UiSpace.PlaneDistance)
+            : camera.Transform.Position + (camera.Transform.Forward * UiSpace.PlaneDistance);
+        var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
+        var scale = new Vector3(unitsPerCanvasUnit);
+
+        if (rect.Position != position)
+        {
+            rect.Position = position;
+        }
+
+        if (rect.Rotation != rotation)
+        {
+            rect.Rotation = rotation;
+        }
+
+        if (rect.LocalScale != scale)
+        {
+            rect.LocalScale = scale;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        EnabledPanels.Add(this);
+        ApplyRootLayout();
+    }
+
+    protected internal override void OnDisable() => EnabledPanels.Remove(this);
+}

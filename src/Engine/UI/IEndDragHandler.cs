@@ -1,0 +1,7 @@
+namespace FruitTree.Engine.UI;
+
+/// <summary>A component told when a drag ended.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEvent pointer);
+}
