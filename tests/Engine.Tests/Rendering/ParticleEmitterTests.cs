@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitTree.Engine.Hosting;
+using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
@@ -55,7 +56,7 @@ public class ParticleEmitterTests
         emitter.Transform.Position = new Vector3(0f, 2f, 0f);
         emitter.ShapeScale = new Vector3(2.6f, 1f, 1f);
         emitter.StartSize = 0.3f;
-        emitter.StartColor = new Mathematics.Color(1f, 0.5f, 0f);
+        emitter.StartColor = new Color(1f, 0.5f, 0f);
 
         emitter.Emit(200);
 
