@@ -11,8 +11,11 @@ public static class BenchMain
             case "headless":
                 HeadlessFrameBench.Run();
                 return 0;
+            case "tweens":
+                TweenBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless");
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens");
                 return 2;
         }
     }
