@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.Serialization;
 using FruitTree.Game.frame;
 
 namespace FruitTree.Game.tree;
@@ -12,6 +13,7 @@ namespace FruitTree.Game.tree;
 public sealed class Node
 {
     /// <summary>What the node's drawing hangs from; set by the tree view, never read by the simulation.</summary>
+    [EngineLink]
     public Transform? preNodeRrans;
     public Vector3 RelativeGrowthDir;
     public Vector3 RelativeOffsetDir;
@@ -22,6 +24,8 @@ public sealed class Node
     [NonSerialized]
     public List<Node> Branchs = [];
 
+    /// <summary>The node this branch grows from; saved as a link only, restored from the archive's parent table.</summary>
+    [EngineLink]
     public Node? Parent;
 
     public int TwigsNum => Twigs.Count;

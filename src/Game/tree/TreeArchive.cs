@@ -1,4 +1,5 @@
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Serialization;
 
 namespace FruitTree.Game.tree;
 
@@ -6,12 +7,15 @@ namespace FruitTree.Game.tree;
 /// A tree flattened for saving: every node, root first, each node's branches listed as one block
 /// when the node is visited, and for every node but the root the index of its parent.
 /// </summary>
-public sealed partial class TreeArchive
+public sealed partial class TreeArchive : ISerializationCallbackReceiver
 {
     public List<Node> nodes = [];
 
     private Dictionary<int, int> NodesParenIndex = [];
+    [SerializeField]
     private List<int> keys = [];
+
+    [SerializeField]
     private List<int> values = [];
 
     public TreeArchive()
@@ -23,6 +27,31 @@ public sealed partial class TreeArchive
         nodes.Add(node);
         Visit(node);
     }
+
+    /// <summary>
+    /// Reads a saved tree. A text that does not parse or does not make a sound tree is refused
+    /// with an error line naming where it came from, so the caller can start that world fresh.
+    /// </summary>
+    public static TreeArchive? FromJson(string text, string source)
+    {
+        if (!JsonRecord.TryDeserialize<TreeArchive>(text, out var archive, out var error))
+        {
+            Log.Error($"The saved tree {source} is damaged and was not restored: {error}");
+            return null;
+        }
+
+        var damage = archive.FindDamage();
+        if (damage != null)
+        {
+            Log.Error($"The saved tree {source} is damaged and was not restored: {damage}");
+            return null;
+        }
+
+        return archive;
+    }
+
+    /// <summary>The saved text of the tree under the archived root; parent links and view links are not walked.</summary>
+    public string ToJson() => JsonRecord.Serialize(this);
 
     /// <summary>Fills the saved lists from the parent table, in its insertion (so increasing child) order.</summary>
     public void OnBeforeSerialize()

@@ -1,26 +1,33 @@
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
 using FruitTree.Game.frame;
 
 namespace FruitTree.Game.Tests.Harness;
 
 /// <summary>
-/// Base of every game test: a fresh game (no singletons, empty static tables), a headless host
-/// on a fake clock, a seeded random source and a capture of every log line.
+/// Base of every game test: a fresh game (no singletons, empty static tables), a new data folder
+/// with an empty store, the real assets, a headless host on a fake clock, a seeded random
+/// source and a capture of every log line.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
+    private PreferenceStore? store;
+
     protected GameTest()
     {
-        SingletonRegistry.Reset();
+        DataFolder = Directory.CreateTempSubdirectory("fruittree-test-").FullName;
+        Application.DataFolder = DataFolder;
+        Application.ResourcesRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         Log.ClearSinks();
         Log.AddSink(Logs);
-        EngineRandom.Seed(1234);
-        Host = new HeadlessHost();
+        StartGame();
     }
 
-    protected HeadlessHost Host { get; }
+    protected string DataFolder { get; }
+
+    protected HeadlessHost Host { get; private set; } = null!;
 
     protected LogCapture Logs { get; } = new();
 
@@ -30,10 +37,47 @@ public abstract class GameTest : IDisposable
 
     protected IEnumerable<string> InfoLines => Logs.Lines(LogLevel.Info);
 
+    /// <summary>
+    /// Ends the running game as a kill would (nothing flushed unless the test did) and starts a
+    /// new one on the same data folder: singletons and tables are forgotten, the store is read
+    /// back from its file.
+    /// </summary>
+    protected void RestartGame()
+    {
+        StopGame();
+        StartGame();
+    }
+
     public virtual void Dispose()
     {
+        StopGame();
         Log.RemoveSink(Logs);
-        SingletonRegistry.Reset();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open by a failed test is left for the system's temp clean-up.
+        }
+
         GC.SuppressFinalize(this);
+    }
+
+    private void StartGame()
+    {
+        SingletonRegistry.Reset();
+        EngineRandom.Seed(1234);
+        store = PreferenceStore.Open(DataFolder);
+        Prefs.Use(store);
+        Host = new HeadlessHost();
+    }
+
+    private void StopGame()
+    {
+        Prefs.Use(null);
+        store?.Dispose();
+        store = null;
+        SingletonRegistry.Reset();
     }
 }
