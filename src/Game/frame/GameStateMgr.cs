@@ -1,0 +1,63 @@
+using FruitTree.Engine.Logging;
+
+namespace FruitTree.Game.frame;
+
+/// <summary>The game's coarse state; switching it closes every window group and opens the state's window.</summary>
+public sealed class GameStateMgr : Singleton<GameStateMgr>
+{
+    private const int WindowGroupCount = 5;
+
+    public GameState curState = GameState.None;
+    public GameState preState;
+
+    public void Init()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void SwitchState(GameState state)
+    {
+        if (state == curState)
+        {
+            Log.Error("The Same State, Please Check Code");
+            return;
+        }
+
+        preState = curState;
+        curState = state;
+        for (var group = 0; group < WindowGroupCount; group++)
+        {
+            PendingWindowMgr.CloseGroupWindow(group);
+        }
+
+        OpenStateWindow(state);
+    }
+
+    private static void OpenStateWindow(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.None:
+                break;
+            case GameState.Loading:
+                PendingWindowMgr.OpenWindow("LoadingWindow");
+                break;
+            case GameState.Main:
+                PendingWindowMgr.OpenWindow("MainWindow");
+                break;
+            case GameState.Battle:
+                PendingWindowMgr.OpenWindow("BattleWindow");
+                BattleMgr.Instance.StartBattle();
+                break;
+            case GameState.GameOver:
+                PendingWindowMgr.OpenWindow("GameOverWindow");
+                break;
+            default:
+                Log.Error("Undefined:" + state);
+                break;
+        }
+    }
+}
