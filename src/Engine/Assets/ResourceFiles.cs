@@ -1,0 +1,125 @@
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
+
+namespace FruitTree.Engine.Assets;
+
+/// <summary>
+/// Turns a resource path into a file under <see cref="Application.ResourcesRoot"/>. A path that
+/// could reach anything outside the root (climbing, rooted, backslashes, NUL, a link leading out)
+/// counts as missing, and no file outside is ever opened.
+/// </summary>
+internal static class ResourceFiles
+{
+    private const int MaxLinkHops = 40;
+
+    private static readonly StringComparison PathComparison =
+        OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+
+    /// <summary>Whether the path is a plain relative "a/b/c" path; empty, "." and ".." segments are refused.</summary>
+    public static bool IsWellFormed(string? resourcePath)
+    {
+        if (string.IsNullOrEmpty(resourcePath)
+            || resourcePath.Contains('\\', StringComparison.Ordinal)
+            || resourcePath.Contains('\0', StringComparison.Ordinal)
+            || resourcePath.Contains(':', StringComparison.Ordinal)
+            || Path.IsPathRooted(resourcePath))
+        {
+            return false;
+        }
+
+        foreach (var segment in resourcePath.Split('/'))
+        {
+            if (segment is "" or "." or "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The real path of the existing file "&lt;resourcePath&gt;&lt;suffix&gt;" inside the root, or null.</summary>
+    public static string? Locate(string resourcePath, string suffix)
+    {
+        var root = RealPath(Path.GetFullPath(Application.ResourcesRoot));
+        var file = root == null ? null : RealPath(Path.Combine(root, resourcePath + suffix));
+        if (root == null || file == null)
+        {
+            return null;
+        }
+
+        if (!IsInside(file, root))
+        {
+            Log.Warning($"Resources: {resourcePath}{suffix} leads outside the resources folder and counts as missing");
+            return null;
+        }
+
+        return File.Exists(file) ? file : null;
+    }
+
+    public static string NameOf(string resourcePath) => resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
+
+    private static bool IsInside(string file, string root)
+    {
+        var rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        return file.StartsWith(rootWithSeparator, PathComparison);
+    }
+
+    /// <summary>
+    /// The path with every symbolic link along it followed, segment by segment, the way the
+    /// operating system would open it; null for a loop of links.
+    /// </summary>
+    private static string? RealPath(string fullPath)
+    {
+        var current = Path.GetPathRoot(fullPath) ?? string.Empty;
+        var pending = new Stack<string>();
+        PushSegments(pending, fullPath[current.Length..]);
+        var hops = 0;
+        while (pending.Count > 0)
+        {
+            var segment = pending.Pop();
+            if (segment is "" or ".")
+            {
+                continue;
+            }
+
+            if (segment == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+
+            var candidate = Path.Combine(current, segment);
+            var target = new FileInfo(candidate).LinkTarget;
+            if (target == null)
+            {
+                current = candidate;
+                continue;
+            }
+
+            if (++hops > MaxLinkHops)
+            {
+                return null;
+            }
+
+            if (Path.IsPathRooted(target))
+            {
+                current = Path.GetPathRoot(target) ?? current;
+                target = target[current.Length..];
+            }
+
+            PushSegments(pending, target);
+        }
+
+        return current;
+    }
+
+    private static void PushSegments(Stack<string> pending, string relative)
+    {
+        var segments = relative.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        for (var i = segments.Length - 1; i >= 0; i--)
+        {
+            pending.Push(segments[i]);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
+
+namespace FruitTree.Engine.Assets;
+
+/// <summary>
+/// Loads packaged resources by a path relative to <see cref="Application.ResourcesRoot"/>, without
+/// extension, as one kind. A path holding only another kind counts as missing (null). Nothing is
+/// cached here: every call reads the file again, so callers keep what they load.
+/// </summary>
+public static class Resources
+{
+    public static T? Load<T>(string path)
+        where T : Asset => Load(path, KindOf(typeof(T))) as T;
+
+    public static Asset? Load(string path, AssetKind kind)
+    {
+        if (!ResourceFiles.IsWellFormed(path))
+        {
+            if (!string.IsNullOrEmpty(path))
+            {
+                Log.Warning($"Resources: '{path}' is not a path inside the resources folder and counts as missing");
+            }
+
+            return null;
+        }
+
+        try
+        {
+            return kind switch
+            {
+                AssetKind.Text => LoadText(path),
+                AssetKind.Template => LoadTemplate(path),
+                AssetKind.Sprite => LoadSprite(path),
+                AssetKind.AudioClip => LoadAudioClip(path),
+                _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an asset kind"),
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Resources: cannot read {path} as {kind}: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static bool TryGetKind(Type assetType, out AssetKind kind)
+    {
+        kind = assetType == typeof(TextAsset) ? AssetKind.Text
+            : assetType == typeof(SceneTemplate) ? AssetKind.Template
+            : assetType == typeof(Sprite) ? AssetKind.Sprite
+            : AssetKind.AudioClip;
+        return kind != AssetKind.AudioClip || assetType == typeof(AudioClip);
+    }
+
+    private static AssetKind KindOf(Type assetType) => TryGetKind(assetType, out var kind)
+        ? kind
+        : throw new ArgumentException($"{assetType.Name} is not a kind of resource; ask for a TextAsset, SceneTemplate, Sprite or AudioClip.", nameof(assetType));
+
+    private static TextAsset? LoadText(string path)
+    {
+        var file = ResourceFiles.Locate(path, ".txt");
+        return file == null ? null : new TextAsset(ResourceFiles.NameOf(path), File.ReadAllText(file));
+    }
+
+    private static SceneTemplate? LoadTemplate(string path)
+    {
+        // A template that refers to itself (directly or round a loop) gets the one being read.
+        if (TemplateParser.TryGetInProgress(path, out var loading))
+        {
+            return loading;
+        }
+
+        var file = ResourceFiles.Locate(path, ".json");
+        return file == null ? null : SceneTemplate.Parse(path, File.ReadAllText(file));
+    }
+
+    private static Sprite? LoadSprite(string path)
+    {
+        var file = ResourceFiles.Locate(path, ".png");
+        if (file == null)
+        {
+            return null;
+        }
+
+        if (!PngHeader.TryReadSize(file, out var width, out var height))
+        {
+            Log.Error($"Sprite {path}: not a PNG file");
+            return null;
+        }
+
+        return new Sprite(ResourceFiles.NameOf(path), file, width, height, SpriteSettings.ReadBorder(path));
+    }
+
+    private static AudioClip? LoadAudioClip(string path)
+    {
+        var wav = ResourceFiles.Locate(path, ".wav");
+        if (wav != null)
+        {
+            return WavHeader.TryReadLength(wav, out var length)
+                ? new AudioClip(ResourceFiles.NameOf(path), wav, length)
+                : BadClip(path, "not a WAV file with a format and a data chunk");
+        }
+
+        var ogg = ResourceFiles.Locate(path, ".ogg");
+        if (ogg != null)
+        {
+            return OggVorbisHeader.TryReadLength(ogg, out var length)
+                ? new AudioClip(ResourceFiles.NameOf(path), ogg, length)
+                : BadClip(path, "not an Ogg Vorbis file");
+        }
+
+        return null;
+    }
+
+    private static AudioClip? BadClip(string path, string problem)
+    {
+        Log.Error($"Audio clip {path}: {problem}");
+        return null;
+    }
+}
