@@ -1,0 +1,7 @@
+using FruitTree.Engine.Scene;
+
+namespace FruitTree.Engine.Tests.Assets;
+
+public sealed class Marker : Component
+{
+}

@@ -1,0 +1,7 @@
+namespace FruitTree.Engine.Tests.Assets;
+
+public enum ProbeSize
+{
+    Small,
+    Large,
+}
