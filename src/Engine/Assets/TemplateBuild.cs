@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Assets;
@@ -157,7 +158,9 @@ internal sealed class TemplateBuild
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            errors.Report(plan.Location, $"could not be made: {e.Message}");
+            // A generic new() reaches the constructor through reflection, which wraps what it throws.
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            errors.Report(plan.Location, $"could not be made: {cause.Message}");
             return;
         }
 

@@ -51,13 +51,14 @@ public sealed class Probe : Behaviour
 
     public string? PeerLabelWhenCreated { get; private set; }
 
-    public bool ChildFoundWhenCreated { get; private set; }
+    /// <summary>Whether the children were already live when this one was created (as a window finding its controls needs).</summary>
+    public bool ChildrenActiveWhenCreated { get; private set; }
 
     protected internal override void OnCreate()
     {
         Created.Add(Name);
         LabelWhenCreated = label;
         PeerLabelWhenCreated = peer?.label;
-        ChildFoundWhenCreated = Transform.ChildCount == 0 || GetComponentInChildren<Probe>() != null;
+        ChildrenActiveWhenCreated = Transform.Children.All(child => child.SceneObject.ActiveInHierarchy || !child.SceneObject.ActiveSelf);
     }
 }
