@@ -2,6 +2,7 @@ using FruitTree.Engine.Assets;
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
+using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Tests.Assets;
 
@@ -12,7 +13,7 @@ namespace FruitTree.Engine.Tests.Assets;
 public abstract class AssetTestScope : IDisposable
 {
     private readonly string previousRoot = Application.ResourcesRoot;
-    private readonly Func<Scene.Transform>? previousRectFactory = SceneTemplate.RectTransformFactory;
+    private readonly Func<Transform>? previousRectFactory = SceneTemplate.RectTransformFactory;
 
     protected AssetTestScope()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
 
 namespace FruitTree.Engine.Tests.Assets;
 
@@ -161,6 +162,30 @@ public sealed class SceneTemplateTests : AssetTestScope
         Assert.Equal(new Vector3(1, 2, 1), rect.LocalScale);
         Assert.Same(rect, root.GetComponent<Probe>()!.rect);
         Assert.IsNotType<TestRect>(root.Transform.GetChild(0));
+    }
+
+    [Fact]
+    public void TheEnginesUiPiecesComeFromTemplates()
+    {
+        SceneTemplate.RectTransformFactory = () => new RectTransform();
+        const string Json = """
+            {
+              "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+              "children": [ {
+                "name": "Coin",
+                "rect": { "sizeDelta": [34, 34], "anchoredPosition": [10, -20] },
+                "components": [ { "type": "Image", "fields": { "color": "#FFD700", "fillAmount": 0.25, "raycastTarget": false } } ]
+              } ]
+            }
+            """;
+
+        var coin = SceneTemplate.Parse("ui/Prefab/Coin", Json)!.Instantiate().Transform.Find("Coin")!;
+        var rect = Assert.IsType<RectTransform>(coin);
+        var image = coin.SceneObject.GetComponent<Image>()!;
+
+        Assert.Empty(Errors);
+        Assert.Equal((new Vector2(34, 34), new Vector2(10, -20)), (rect.SizeDelta, rect.AnchoredPosition));
+        Assert.Equal((new Color(1f, 215 / 255f, 0f), 0.25f, false), (image.Color, image.FillAmount, image.RaycastTarget));
     }
 
     [Fact]
