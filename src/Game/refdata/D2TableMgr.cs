@@ -1,3 +1,4 @@
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 
 namespace FruitTree.Game.refdata;
@@ -10,6 +11,10 @@ public static class D2TableMgr
 {
     public const int FieldLine = 2;
     public const int ContentLine = 3;
+
+    /// <summary>The parsed table of a text resource, under its name; empty when the resource is missing.</summary>
+    public static OrderedDictionary<string, Dictionary<string, string>> LoadTable(TextAsset? tableText, int fieldLine, int contentLine) =>
+        tableText is null ? [] : LoadTableByText(tableText.Name, tableText.Text, fieldLine, contentLine);
 
     /// <summary>
     /// Parses a table. Lines are counted without the empty ones; a line of blanks is counted but

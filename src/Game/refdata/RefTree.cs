@@ -1,3 +1,6 @@
+using FruitTree.Engine.Assets;
+using FruitTree.Game.frame;
+
 namespace FruitTree.Game.refdata;
 
 /// <summary>One world: its id, unlock price, display name and icon.</summary>
@@ -7,6 +10,9 @@ public sealed class RefTree : RefRecord<int, RefTree>
     public int UnlockMoney;
     public string TreeName = "";
 
+    /// <summary>The world's picture in the UI atlas, loaded with the row; none when the atlas lacks it.</summary>
+    public Sprite? TreeIcon;
+
     public override string GetFirstKeyName() => "TreeID";
 
     public override void LoadByLine(Dictionary<string, string> _value, int _line)
@@ -15,5 +21,6 @@ public sealed class RefTree : RefRecord<int, RefTree>
         TreeID = GetInt("TreeID");
         UnlockMoney = GetInt("UnlockMoney");
         TreeName = GetString("TreeName");
+        TreeIcon = LocalAssetMgr.Instance.Load_UISprite("UI", GetString("TreeIcon"));
     }
 }
