@@ -59,10 +59,21 @@ public sealed class RefRecordTests : GameTest
     [Fact]
     public void A_missing_field_is_reported_with_record_row_and_field()
     {
-        Load(RefTree.cacheMap, "tree\nTreeID\tTreeName\n1\tGarden\n");
+        Load(RefTree.cacheMap, "tree\nTreeID\tTreeName\tTreeIcon\n1\tGarden\ttree_1\n");
 
         Assert.Equal(0, RefTree.cacheMap[1].UnlockMoney);
         Assert.Equal(["表\"RefTree\"：第3行第UnlockMoney列数据填写错误: "], Errors);
+    }
+
+    [Fact]
+    public void A_world_icon_is_loaded_from_the_ui_atlas_with_its_row()
+    {
+        Load(RefTree.cacheMap, "tree\nTreeID\tUnlockMoney\tTreeName\tTreeIcon\n1\t0\tGarden\ttree_1\n2\t10\tDesert\tno_such_icon\n");
+
+        Assert.Equal("tree_1", RefTree.cacheMap[1].TreeIcon!.Name);
+        Assert.Null(RefTree.cacheMap[2].TreeIcon);
+        Assert.Equal("Desert", RefTree.cacheMap[2].TreeName);
+        Assert.Equal(["Load_UISprite: sprite = Atlas/UI/no_such_icon, failed!"], Errors);
     }
 
     [Fact]
