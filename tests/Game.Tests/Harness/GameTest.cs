@@ -2,6 +2,7 @@ using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
+using FruitTree.Engine.Scene;
 using FruitTree.Game.frame;
 
 namespace FruitTree.Game.Tests.Harness;
@@ -36,6 +37,14 @@ public abstract class GameTest : IDisposable
     protected IEnumerable<string> Warnings => Logs.Lines(LogLevel.Warning);
 
     protected IEnumerable<string> InfoLines => Logs.Lines(LogLevel.Info);
+
+    /// <summary>Builds the real main scene and runs its first frame: the game is started and on its main screen.</summary>
+    protected SceneObject BootMainScene()
+    {
+        var scene = GameScene.Start() ?? throw new InvalidOperationException("The main scene did not load: " + string.Join("; ", Errors));
+        Host.Step();
+        return scene;
+    }
 
     /// <summary>
     /// Ends the running game as a kill would (nothing flushed unless the test did) and starts a

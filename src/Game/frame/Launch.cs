@@ -1,0 +1,72 @@
+using System.Globalization;
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
+using FruitTree.Game.refdata;
+
+namespace FruitTree.Game.frame;
+
+/// <summary>
+/// The start-up component on the scene's persistent start-up object. Created: process options
+/// and the routine runner. First frame: the reference tables, then every manager in a fixed
+/// order (which is also the order of their bus handlers), then the main screen. Focus lost and
+/// quit: the save store is flushed.
+/// </summary>
+public sealed class Launch : SingletonMonoBehavior<Launch>
+{
+    public const string FrameworkVersion = "0.2.7";
+
+    /// <summary>Launch has its own created step and no duplicate check.</summary>
+    protected override void OnCreate()
+    {
+        Log.Info(" Launch Awake Begin......");
+        Log.Info(" ZorvFrameWork Version:" + FrameworkVersion);
+        UseNumberCulture();
+        Application.SleepTimeout = Application.NeverSleep;
+        Application.VSyncCount = 1;
+        SceneObject.GetOrAddComponent<CoDelegator>();
+        SceneObject.PersistAcrossScenes = true;
+    }
+
+    protected override void OnStart() => InitClient();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            LocalSave.SaveAll();
+        }
+    }
+
+    protected override void OnApplicationQuit() => LocalSave.SaveAll();
+
+    /// <summary>Numbers are written and read with a point as decimal separator, whatever the desktop's culture.</summary>
+    private static void UseNumberCulture()
+    {
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+    }
+
+    private void InitClient()
+    {
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        RefDataMgr.Instance.InitBasic();
+        InitLogic();
+        PendingWindowMgr.OpenWindow("MainWindow");
+    }
+
+    /// <summary>Each manager's start-up, in the order its bus handlers must be called.</summary>
+    private static void InitLogic()
+    {
+        LanguageMgr.Instance.Init();
+        BattleMgr.Instance.Init();
+        GradeMgr.Instance.Init();
+        ScoreMgr.Instance.Init();
+        ShopMgr.Instance.Init();
+        TaskMgr.Instance.Init();
+        SignMgr.Instance.Init();
+        SettingsMgr.Instance.Init();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
+using FruitTree.Game.frame;
+using FruitTree.Game.refdata;
+using FruitTree.Game.Tests.Harness;
+
+namespace FruitTree.Game.Tests.frame;
+
+public sealed class LaunchTests : GameTest
+{
+    [Fact]
+    public void A_headless_start_loads_the_four_tables_and_logs_the_start_up_lines_in_order()
+    {
+        BootMainScene();
+
+        var windowSteps = Enumerable.Range(0, 5).Select(g => (LogLevel.Warning, "No window manager yet: cannot close window group " + g))
+            .Append((LogLevel.Warning, "No window manager yet: cannot open LoadingWindow"));
+        var tables = new[] { ("shop", 3), ("evo", 4), ("units", 103), ("tree", 3) }.SelectMany(t => new[]
+        {
+            (LogLevel.Info, $"LoadTable:<{t.Item1}> start ..."),
+            (LogLevel.Info, $"LoadTable:<{t.Item1}> end !!! cnt:{t.Item2}"),
+        });
+        Assert.Equal(
+            [
+                (LogLevel.Info, " Launch Awake Begin......"),
+                (LogLevel.Info, " ZorvFrameWork Version:0.2.7"),
+                .. windowSteps,
+                .. tables,
+                (LogLevel.Warning, "No window manager yet: cannot open MainWindow"),
+            ],
+            Logs.Entries.Select(e => (e.Level, e.Message)));
+    }
+
+    [Fact]
+    public void The_shipped_tables_hold_what_the_game_expects()
+    {
+        BootMainScene();
+
+        Assert.Equal([1, 2, 3], RefTree.cacheMap.Keys);
+        Assert.All(RefTree.cacheMap.Values, t => Assert.NotNull(t.TreeIcon));
+        Assert.All(RefTree.cacheMap.Values, t => Assert.False(string.IsNullOrEmpty(t.TreeName)));
+        Assert.Equal(0, RefTree.GetRef(1)!.UnlockMoney);
+        Assert.True(RefTree.GetRef(2)!.UnlockMoney < RefTree.GetRef(3)!.UnlockMoney);
+        Assert.Equal(Enum.GetValues<EvolutionType>(), RefEvo.cacheMap.Keys.Order());
+        Assert.All(RefEvo.cacheMap.Values, e => Assert.True(e.GroupNum >= 1 && e.BaseValue > 0));
+        Assert.Equal(Enumerable.Range(0, RefUnits.cacheMap.Count), RefUnits.cacheMap.Keys);
+        Assert.Equal(["K", "M", "B", "T", "aa", "ab"], RefUnits.cacheMap.Values.Take(6).Select(u => u.Part));
+        Assert.Equal(RefUnits.cacheMap.Count, RefUnits.cacheMap.Values.Select(u => u.Part).Distinct().Count());
+        // Every amount a 64-bit float can hold gets a suffix: 1000 to the power of the count passes its maximum.
+        Assert.True(Math.Log10(double.MaxValue) / 3 < RefUnits.cacheMap.Count);
+        Assert.Empty(RefLanguage.cacheMap);
+    }
+
+    [Fact]
+    public void The_main_scene_carries_the_start_up_object_the_camera_and_the_light()
+    {
+        BootMainScene();
+
+        var launch = SceneObject.Find("Launch")!;
+        Assert.NotNull(launch.GetComponent<Launch>());
+        Assert.Same(launch.GetComponent<CoDelegator>(), CoDelegator.Instance);
+        Assert.True(launch.PersistAcrossScenes);
+        Assert.NotNull(Camera.Main);
+        Assert.NotNull(Light.Main);
+    }
+
+    [Fact]
+    public void Start_up_fixes_numbers_to_a_point_and_keeps_the_screen_awake()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        Application.VSyncCount = 0;
+
+        BootMainScene();
+
+        Assert.Equal("2.5", 2.5.ToString(CultureInfo.CurrentCulture));
+        Assert.Equal("en-US", CultureInfo.DefaultThreadCurrentCulture!.Name);
+        Assert.Equal("en-US", CultureInfo.CurrentUICulture.Name);
+        Assert.Equal((Application.NeverSleep, 1), (Application.SleepTimeout, Application.VSyncCount));
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
+    }
+
+    [Fact]
+    public void The_device_language_is_chosen_at_start_up_and_saved()
+    {
+        DeviceLanguage.Culture = CultureInfo.GetCultureInfo("fr-FR");
+
+        BootMainScene();
+
+        Assert.Equal(LanguageCode.French, LanguageMgr.Instance.CurLang);
+        Assert.Equal(LanguageCode.French, LocalSave.GetInt(LanguageMgr.CUR_LANGUAGE_KEY, 0));
+    }
+
+    [Fact]
+    public void Losing_focus_flushes_the_store_and_regaining_it_does_not()
+    {
+        BootMainScene();
+        LocalSave.SetInt("MaxLvSave", 3);
+        Host.LoseFocus();
+        LocalSave.SetInt("MaxLvSave", 4);
+        Host.GainFocus();
+
+        RestartGame();
+
+        Assert.Equal(3, LocalSave.GetInt("MaxLvSave", 0));
+    }
+
+    [Fact]
+    public void Quitting_flushes_the_store()
+    {
+        BootMainScene();
+        LocalSave.SetInt("MaxLvSave", 6);
+        Host.RunUntilQuit(1);
+
+        RestartGame();
+
+        Assert.Equal(6, LocalSave.GetInt("MaxLvSave", 0));
+    }
+
+    [Fact]
+    public void The_framework_features_are_started_with_their_listeners()
+    {
+        BootMainScene();
+
+        Assert.Equal(1, GradeMgr.Instance.Grade);
+        Assert.Equal(1, Send.Instance.HandlerCount(SendType.TaskValueChange));
+        Assert.Equal(1, Send.Instance.HandlerCount(SendType.TryUnLockItem));
+        Assert.Equal(1, Send.Instance.HandlerCount(SendType.TaskComplete));
+        Assert.Equal(0, Send.Instance.HandlerCount(SendType.TimeUpdate));
+    }
+}
