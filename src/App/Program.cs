@@ -1,4 +1,6 @@
 using FruitTree.App;
+using FruitTree.Engine.Hosting;
+using FruitTree.Game.frame;
 
 var (options, error) = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
 if (options == null)
@@ -17,7 +19,15 @@ if (session == null)
 
 using (session)
 {
-    Console.WriteLine($"FruitTree: data folder {options.DataDir}; no window host is there yet.");
+    // Until the window host exists the game runs headless for the frames asked (one second by default).
+    Console.WriteLine($"FruitTree: data folder {options.DataDir}; no window host is there yet, running headless.");
+    var host = new HeadlessHost();
+    if (GameScene.Start(options.Scene) == null)
+    {
+        return 1;
+    }
+
+    host.RunUntilQuit(options.Frames ?? 60);
 }
 
 return 0;
