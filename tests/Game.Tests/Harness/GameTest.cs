@@ -1,8 +1,10 @@
 using FruitTree.Engine.Hosting;
+using FruitTree.Engine.Input;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
 using FruitTree.Game.frame;
 
 namespace FruitTree.Game.Tests.Harness;
@@ -47,6 +49,27 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>
+    /// Taps a control as a player would: pointer down and up at the centre of its rectangle over
+    /// two frames, through the real hit testing. Fails when something else is on top there.
+    /// </summary>
+    protected void Click(string path)
+    {
+        var target = SceneObject.Find(path) ?? throw new InvalidOperationException($"No active object at {path}");
+        var rect = target.Transform as RectTransform ?? throw new InvalidOperationException($"{path} is not a UI control");
+        var point = UiPoints.ScreenCenterOf(rect, Canvas.Of(rect)?.EffectiveCamera);
+        var hit = UiRaycaster.Raycast(point)?.SceneObject;
+        if (hit == null || !hit.Transform.IsChildOf(rect))
+        {
+            throw new InvalidOperationException($"{path} is covered at {point} by {hit?.Name ?? "nothing it would take"}");
+        }
+
+        Input.Feed(point, held: true);
+        Host.Step();
+        Input.Feed(point, held: false);
+        Host.Step();
+    }
+
+    /// <summary>
     /// Ends the running game as a kill would (nothing flushed unless the test did) and starts a
     /// new one on the same data folder: singletons and tables are forgotten, the store is read
     /// back from its file.
@@ -80,6 +103,9 @@ public abstract class GameTest : IDisposable
         store = PreferenceStore.Open(DataFolder);
         Prefs.Use(store);
         Host = new HeadlessHost();
+        Input.Reset();
+        EventSystem.Forget();
+        Host.Loop.InputStage = EventSystem.Process;
     }
 
     private void StopGame()
