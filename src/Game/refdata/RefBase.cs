@@ -82,6 +82,7 @@ public abstract class RefBase
         return false;
     }
 
-    private void ReportBadCell(string key, string text) =>
+    /// <summary>Logs the table's error line for one cell of the current row.</summary>
+    protected void ReportBadCell(string key, string text) =>
         Log.Error(string.Format("表\"{0}\"：第{1}行第{2}列数据填写错误: {3}", GetType().Name, line, key, text));
 }

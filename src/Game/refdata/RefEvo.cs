@@ -16,6 +16,13 @@ public sealed class RefEvo : RefRecord<EvolutionType, RefEvo>
         EvoTpve = GetEnum<EvolutionType>("EvoTpve");
         BaseValue = GetInt("BaseValue");
         GroupNum = GetInt("GroupNum");
+        if (GroupNum < 1)
+        {
+            // Prices divide by the group size: a row without one would stop every purchase of its kind.
+            ReportBadCell("GroupNum", GroupNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GroupNum = 1;
+        }
+
         PlusValue = GetInt("PlusValue");
     }
 

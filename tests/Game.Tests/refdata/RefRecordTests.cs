@@ -154,6 +154,20 @@ public sealed class RefRecordTests : GameTest
         Assert.Equal(ToolMgrSum(baseValue, groupNum, plusValue, lv), evo.GetValue(lv));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("")]
+    public void A_price_row_without_a_group_size_is_reported_and_priced_in_groups_of_one(string groupNum)
+    {
+        Load(RefEvo.cacheMap, $"evo\nEvoTpve\tBaseValue\tGroupNum\tPlusValue\nAddFruit\t10\t{groupNum}\t2\n");
+
+        var evo = RefEvo.GetRef(EvolutionType.AddFruit)!;
+        Assert.Equal(1, evo.GroupNum);
+        Assert.Equal(10 + 12 + 14, evo.GetValue(3));
+        Assert.Equal([$"表\"RefEvo\"：第3行第GroupNum列数据填写错误: {(groupNum == "" ? "0" : groupNum)}"], Errors);
+    }
+
     [Fact]
     public void The_record_maps_start_empty_in_a_new_game()
     {
