@@ -40,6 +40,38 @@ public sealed class ToolMgrTests : GameTest
     }
 
     [Theory]
+    [InlineData(90f, 1f, 0f)]
+    [InlineData(-90f, -1f, 0f)]
+    [InlineData(180f, 0f, -1f)]
+    public void RotateDirection_turns_about_up_and_normalises(float angle, float x, float z)
+    {
+        var turned = ToolMgr.RotateDirection(new Vector3(0f, 0f, 4f), angle);
+
+        Assert.Equal(x, turned.X, Tolerance);
+        Assert.Equal(0f, turned.Y, Tolerance);
+        Assert.Equal(z, turned.Z, Tolerance);
+    }
+
+    [Fact]
+    public void Random_directions_lie_on_the_unit_sphere()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.InRange(ToolMgr.GetRandomDirection().Length(), 1f - Tolerance, 1f + Tolerance);
+        }
+    }
+
+    [Fact]
+    public void Odds_of_nothing_never_trigger_and_odds_above_one_always_do()
+    {
+        var draws = Enumerable.Range(0, 200).ToList();
+
+        Assert.DoesNotContain(draws, _ => ToolMgr.isTrigger(0f));
+        Assert.All(draws, _ => Assert.True(ToolMgr.isTrigger(1.01f)));
+        Assert.Equal([false, true], draws.Select(_ => ToolMgr.Instance.RangeTrueOrFalse()).Distinct().Order());
+    }
+
+    [Theory]
     [InlineData(new[] { 3, 7, 7, 2 }, 7)]
     [InlineData(new[] { -4 }, -4)]
     [InlineData(new[] { -9, -2, -5 }, -2)]
