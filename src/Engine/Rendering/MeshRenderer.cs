@@ -8,7 +8,35 @@ public sealed class MeshRenderer : Behaviour
 {
     private static readonly List<MeshRenderer> EnabledRenderers = [];
 
+    private PrimitiveShape shape;
+    private float taper = 1f;
+
     public Mesh? Mesh { get; set; }
+
+    /// <summary>Gives the renderer a shared unit primitive (templates name meshes this way).</summary>
+    public PrimitiveShape Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            Mesh = Primitives.Unit(shape, taper);
+        }
+    }
+
+    /// <summary>Top radius over bottom radius of a <see cref="PrimitiveShape.Cylinder"/>.</summary>
+    public float Taper
+    {
+        get => taper;
+        set
+        {
+            taper = value;
+            if (shape == PrimitiveShape.Cylinder)
+            {
+                Mesh = Primitives.Unit(shape, taper);
+            }
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 

@@ -8,6 +8,33 @@ namespace FruitTree.Engine.Rendering;
 /// </summary>
 public static class Primitives
 {
+    private static readonly Dictionary<(PrimitiveShape Shape, float Taper), Mesh> Shared = [];
+
+    /// <summary>One shared unit mesh per shape (and taper), scaled by the object's transform.</summary>
+    public static Mesh? Unit(PrimitiveShape shape, float taper = 1f)
+    {
+        if (shape == PrimitiveShape.None)
+        {
+            return null;
+        }
+
+        var key = (shape, shape == PrimitiveShape.Cylinder ? taper : 1f);
+        if (!Shared.TryGetValue(key, out var mesh))
+        {
+            mesh = shape switch
+            {
+                PrimitiveShape.Box => Box(Vector3.One),
+                PrimitiveShape.Sphere => Sphere(0.5f),
+                PrimitiveShape.Cylinder => TaperedCylinder(0.5f, 0.5f * Math.Max(0f, taper), 1f),
+                PrimitiveShape.Cone => Cone(0.5f, 1f),
+                _ => Plane(1f, 1f),
+            };
+            Shared[key] = mesh;
+        }
+
+        return mesh;
+    }
+
     /// <summary>A box centred on the origin.</summary>
     public static Mesh Box(Vector3 size)
     {

@@ -1,0 +1,92 @@
+using FruitTree.Engine.Logging;
+using EngineMesh = FruitTree.Engine.Rendering.Mesh;
+using Rl = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace FruitTree.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The GPU copies of the engine's meshes, uploaded on first draw and again when a mesh changes.
+/// Triangles are turned round on the way: the scene is left-handed with clockwise fronts, and
+/// mirrored along z for OpenGL, where fronts run counter-clockwise.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int MaxVertices = ushort.MaxValue;
+    private readonly Dictionary<EngineMesh, (RlMesh Gpu, int Version)> uploaded = [];
+
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu)
+    {
+        if (uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        {
+            gpu = entry.Gpu;
+            return true;
+        }
+
+        if (entry.Version != 0)
+        {
+            Rl.UnloadMesh(entry.Gpu);
+            uploaded.Remove(mesh);
+        }
+
+        if (mesh.Vertices.Length is 0 or > MaxVertices)
+        {
+            Log.Warning($"Mesh {mesh.Name} has {mesh.Vertices.Length} vertices; it is drawn only with 1 to {MaxVertices}.");
+            uploaded[mesh] = (default, mesh.Version);
+            gpu = default;
+            return false;
+        }
+
+        gpu = Upload(mesh);
+        uploaded[mesh] = (gpu, mesh.Version);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in uploaded.Values)
+        {
+            if (gpu.VertexCount > 0)
+            {
+                Rl.UnloadMesh(gpu);
+            }
+        }
+
+        uploaded.Clear();
+    }
+
+    private static RlMesh Upload(EngineMesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        var gpu = new RlMesh
+        {
+            VertexCount = vertices.Length,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Rl.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
+            Normals = (float*)Rl.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
+            Indices = (ushort*)Rl.MemAlloc((uint)(indices.Length * sizeof(ushort))),
+        };
+
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            gpu.Vertices[(i * 3) + 0] = vertices[i].X;
+            gpu.Vertices[(i * 3) + 1] = vertices[i].Y;
+            gpu.Vertices[(i * 3) + 2] = vertices[i].Z;
+            gpu.Normals[(i * 3) + 0] = normals[i].X;
+            gpu.Normals[(i * 3) + 1] = normals[i].Y;
+            gpu.Normals[(i * 3) + 2] = normals[i].Z;
+        }
+
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            gpu.Indices[i] = (ushort)indices[i];
+            gpu.Indices[i + 1] = (ushort)indices[i + 2];
+            gpu.Indices[i + 2] = (ushort)indices[i + 1];
+        }
+
+        Rl.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+}
