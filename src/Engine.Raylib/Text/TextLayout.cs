@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitTree.Engine.UI;
+using UiText = FruitTree.Engine.UI.Text;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -30,7 +31,7 @@ internal sealed class TextLayout
     public bool IsCurrent(int version, Vector2 rectSize, int pixelSize) =>
         version == Version && rectSize == RectSize && pixelSize == PixelSize;
 
-    public void Build(UI.Text text, Vector2 rectSize, int pixelSize, float drawSize, Font font)
+    public void Build(UiText text, Vector2 rectSize, int pixelSize, float drawSize, Font font)
     {
         Version = text.Version;
         RectSize = rectSize;
@@ -64,7 +65,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Whether a label at a drawn size fits the rectangle, measured with a reference font.</summary>
-    public static bool Fits(UI.Text text, Vector2 rectSize, float drawSize, Font font)
+    public static bool Fits(UiText text, Vector2 rectSize, float drawSize, Font font)
     {
         var scale = drawSize / font.BaseSize;
         var boxWidth = rectSize.X / scale;

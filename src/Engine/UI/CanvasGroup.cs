@@ -1,4 +1,5 @@
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.Tweening;
 
 namespace FruitTree.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace FruitTree.Engine.UI;
 /// Transparency and input switches for a whole subtree: its alpha multiplies every graphic
 /// below it, and it can make the subtree ignore the pointer or its buttons non-interactable.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

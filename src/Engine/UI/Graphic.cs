@@ -1,5 +1,6 @@
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.Tweening;
 
 namespace FruitTree.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace FruitTree.Engine.UI;
 /// Something drawn in a rectangle of a canvas. It takes the pointer when it is a raycast target;
 /// the button over it (found up the hierarchy) then gets the events.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget
 {
     private Color color = Color.White;
 

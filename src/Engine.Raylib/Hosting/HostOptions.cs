@@ -1,0 +1,20 @@
+namespace FruitTree.Engine.Raylib.Hosting;
+
+/// <summary>How the window host runs: window size, and for automation a frame limit and a screenshot.</summary>
+public sealed record HostOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames; run until closed when null.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame drawn.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Folder of the shipped font and other resources.</summary>
+    public string ResourcesRoot { get; init; } = Platform.Application.ResourcesRoot;
+
+    public string Title { get; init; } = "FruitTree";
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.UI;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace FruitTree.Engine.Raylib.Input;
+
+/// <summary>
+/// The input stage of a windowed frame: the mouse in play-area screen points (origin
+/// bottom-left, y up) goes to the engine's input state, then the UI event system runs.
+/// </summary>
+internal static class PointerFeed
+{
+    public static void Run(PlayArea area)
+    {
+        var mouse = Rl.GetMousePosition();
+        var screen = new Vector2(mouse.X - area.X, area.Y + area.Height - mouse.Y);
+        var held = Rl.IsMouseButtonDown(MouseButton.Left);
+        Engine.Input.Input.Feed(screen, held, Rl.GetMouseWheelMove(), area.Contains(mouse.X, mouse.Y));
+        EventSystem.Process();
+    }
+}

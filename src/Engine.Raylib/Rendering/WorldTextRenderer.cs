@@ -1,0 +1,108 @@
+using System.Numerics;
+using FruitTree.Engine.Mathematics;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Raylib.Text;
+using FruitTree.Engine.Rendering;
+using Raylib_cs;
+
+namespace FruitTree.Engine.Raylib.Rendering;
+
+/// <summary>
+/// World-space labels drawn over the 3D scene, centred on their point and facing the camera:
+/// the point is projected and the line height shrinks with distance. Pixel sizes are rounded to
+/// steps of four so a label moving in depth reuses a few font sizes.
+/// </summary>
+internal sealed class WorldTextRenderer
+{
+    private const int SizeStep = 4;
+    private readonly List<WorldText> texts = [];
+    private readonly FontLibrary fonts;
+
+    public WorldTextRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+    }
+
+    public void Draw(Camera camera, PlayArea area)
+    {
+        WorldText.GetVisible(texts);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            DrawOne(texts[i], camera, area);
+        }
+
+        texts.Clear();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private unsafe void DrawOne(WorldText text, Camera camera, PlayArea area)
+    {
+        var screen = camera.WorldToScreenPoint(text.Transform.Position);
+        if (screen.Z <= camera.NearClip)
+        {
+            return;
+        }
+
+        var worldHeight = text.CharacterSize * text.Transform.LossyScale.Y;
+        var visibleHeight = camera.Orthographic
+            ? 2f * camera.OrthographicSize
+            : 2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotations.Deg2Rad) * screen.Z;
+        var pixelHeight = worldHeight / visibleHeight * area.Height;
+        if (pixelHeight < 2f)
+        {
+            return;
+        }
+
+        var pixelSize = Math.Max(FontLibrary.MinPixelSize, (int)MathF.Round(pixelHeight / SizeStep) * SizeStep);
+        var font = fonts.Get(pixelSize);
+        var scale = pixelHeight / font.BaseSize;
+        var width = 0f;
+        foreach (var codepoint in text.Codepoints)
+        {
+            width += TextLayout.Advance(font, Raylib_cs.Raylib.GetGlyphIndex(font, codepoint)) * scale;
+        }
+
+        var centre = new Vector2(area.X + screen.X, area.Y + area.Height - screen.Y);
+        var origin = centre - new Vector2(width * 0.5f, pixelHeight * 0.5f);
+        var shadow = MathF.Max(1f, pixelHeight / 16f);
+        DrawRun(text, font, origin + new Vector2(shadow, shadow), scale, SceneRenderer.ToRaylib(text.OutlineColor));
+        DrawRun(text, font, origin, scale, SceneRenderer.ToRaylib(text.Color));
+    }
+
+    private static unsafe void DrawRun(WorldText text, Font font, Vector2 origin, float scale, Raylib_cs.Color color)
+    {
+        var x = origin.X;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var texelWidth = 1f / font.Texture.Width;
+        var texelHeight = 1f / font.Texture.Height;
+        var padding = font.GlyphPadding;
+        foreach (var codepoint in text.Codepoints)
+        {
+            var index = Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+            var rec = font.Recs[index];
+            var glyph = font.Glyphs[index];
+            var x0 = x + ((glyph.OffsetX - padding) * scale);
+            var y0 = origin.Y + ((glyph.OffsetY - padding) * scale);
+            var x1 = x0 + ((rec.Width + (2f * padding)) * scale);
+            var y1 = y0 + ((rec.Height + (2f * padding)) * scale);
+            var u0 = (rec.X - padding) * texelWidth;
+            var v0 = (rec.Y - padding) * texelHeight;
+            var u1 = (rec.X + rec.Width + padding) * texelWidth;
+            var v1 = (rec.Y + rec.Height + padding) * texelHeight;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x1, y0);
+            x += TextLayout.Advance(font, index) * scale;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

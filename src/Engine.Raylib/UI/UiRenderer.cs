@@ -1,0 +1,331 @@
+using System.Numerics;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Raylib.Rendering;
+using FruitTree.Engine.Raylib.Text;
+using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
+using Raylib_cs;
+using Image = FruitTree.Engine.UI.Image;
+using Transform = FruitTree.Engine.Scene.Transform;
+using Rl = Raylib_cs.Raylib;
+using UiText = FruitTree.Engine.UI.Text;
+
+namespace FruitTree.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the UI panels in their order over the 3D scene: each panel's subtree parents first,
+/// children in sibling order, canvas groups multiplying alpha, rect masks clipping their children.
+/// Labels are laid out again only when they change.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const int RadialSteps = 96;
+    private readonly List<Canvas> panels = [];
+    private readonly FontLibrary fonts;
+    private readonly TextureLibrary textures;
+    private readonly Stack<Rectangle> clips = new();
+    private PlayArea area;
+
+    public UiRenderer(FontLibrary fonts, TextureLibrary textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public void Draw(PlayArea playArea)
+    {
+        area = playArea;
+        Rlgl.DisableBackfaceCulling();
+        Canvas.GetPanelsInDrawOrder(panels);
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            panel.ApplyRootLayout();
+            DrawNode(panel.Transform, panel.EffectiveCamera, GroupAlphaAbove(panel.Transform));
+        }
+
+        panels.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static float GroupAlphaAbove(Transform panel)
+    {
+        var alpha = 1f;
+        for (var t = panel.Parent; t != null; t = t.Parent)
+        {
+            alpha *= t.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+        }
+
+        return alpha;
+    }
+
+    private void DrawNode(Transform node, Camera? camera, float alpha)
+    {
+        var owner = node.SceneObject;
+        var group = owner.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            alpha *= group.Alpha;
+        }
+
+        if (alpha <= 0.002f || node is not RectTransform rect)
+        {
+            return;
+        }
+
+        var graphic = owner.GetComponent<Graphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled)
+        {
+            DrawGraphic(graphic, rect, ScreenFrame.Of(rect, camera, area), alpha);
+        }
+
+        var masked = owner.GetComponent<RectMask>() != null;
+        if (masked)
+        {
+            PushClip(rect, camera);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<Canvas>() == null)
+            {
+                DrawNode(child, camera, alpha);
+            }
+        }
+
+        if (masked)
+        {
+            PopClip();
+        }
+    }
+
+    private void DrawGraphic(Graphic graphic, RectTransform rect, in ScreenFrame frame, float alpha)
+    {
+        var color = SceneRenderer.ToRaylib(graphic.DrawColor, alpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        switch (graphic)
+        {
+            case UiText text:
+                DrawText(text, rect, frame, color);
+                break;
+            case HoleMask mask:
+                DrawHoleMask(mask, rect.Rect, frame, color);
+                break;
+            case Image image:
+                DrawImage(image, rect.Rect, frame, color);
+                break;
+        }
+    }
+
+    private void DrawImage(Image image, UiRect r, in ScreenFrame frame, Raylib_cs.Color color)
+    {
+        var picture = textures.For(image);
+        QuadDrawer.Begin(picture.TextureId);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when picture.Border != Vector4.Zero:
+                DrawSliced(r, picture, frame, color);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                DrawRadial(r, image.FillAmount, image.FillClockwise, frame, color);
+                break;
+            case ImageType.Filled:
+                var right = r.XMin + (r.Width * image.FillAmount);
+                QuadDrawer.Quad(frame, r.XMin, r.YMin, right, r.YMax, 0f, 0f, image.FillAmount, 1f, color);
+                break;
+            default:
+                QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+                break;
+        }
+
+        QuadDrawer.End();
+    }
+
+    /// <summary>Nine-slice: corners keep their size in canvas units (one sprite pixel each), edges and middle stretch.</summary>
+    private static void DrawSliced(UiRect r, in Picture picture, in ScreenFrame frame, Raylib_cs.Color color)
+    {
+        var border = picture.Border;
+        var shrink = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, border.X + border.Z), r.Height / MathF.Max(1f, border.Y + border.W)));
+        Span<float> xs = [r.XMin, r.XMin + (border.X * shrink), r.XMax - (border.Z * shrink), r.XMax];
+        Span<float> ys = [r.YMin, r.YMin + (border.Y * shrink), r.YMax - (border.W * shrink), r.YMax];
+        Span<float> us = [0f, border.X / picture.Width, 1f - (border.Z / picture.Width), 1f];
+        Span<float> vs = [1f, 1f - (border.Y / picture.Height), border.W / picture.Height, 0f];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                QuadDrawer.Quad(frame, xs[column], ys[row], xs[column + 1], ys[row + 1],
+                    us[column], vs[row + 1], us[column + 1], vs[row], color);
+            }
+        }
+    }
+
+    /// <summary>A sweep from the top around the centre, cut to the rectangle.</summary>
+    private static void DrawRadial(UiRect r, float fill, bool clockwise, in ScreenFrame frame, Raylib_cs.Color color)
+    {
+        var steps = (int)MathF.Ceiling(RadialSteps * fill);
+        if (steps == 0)
+        {
+            return;
+        }
+
+        var centre = r.Center;
+        var half = r.Size * 0.5f;
+        var centreUv = new Vector2(0.5f, 0.5f);
+        var previous = EdgePoint(0f, half);
+        for (var i = 1; i <= steps; i++)
+        {
+            var turn = MathF.Min(fill, i / (float)RadialSteps);
+            var next = EdgePoint(clockwise ? turn : -turn, half);
+            QuadDrawer.Triangle(frame, centre, centre + previous, centre + next,
+                centreUv, Uv(previous, half), Uv(next, half), color);
+            previous = next;
+        }
+    }
+
+    /// <summary>The point of the rectangle's edge in the direction a fraction of a turn clockwise from up.</summary>
+    private static Vector2 EdgePoint(float turn, Vector2 half)
+    {
+        var angle = turn * 2f * MathF.PI;
+        var direction = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        var reach = MathF.Min(
+            MathF.Abs(direction.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(direction.X),
+            MathF.Abs(direction.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(direction.Y));
+        return direction * reach;
+    }
+
+    private static Vector2 Uv(Vector2 offset, Vector2 half) =>
+        new(0.5f + (offset.X / (2f * half.X)), 0.5f - (offset.Y / (2f * half.Y)));
+
+    private void DrawHoleMask(HoleMask mask, UiRect r, in ScreenFrame frame, Raylib_cs.Color color)
+    {
+        QuadDrawer.Begin(textures.White);
+        if (!mask.TryGetHole(out var hole))
+        {
+            QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+        }
+        else
+        {
+            QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, hole.YMin, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(frame, r.XMin, hole.YMax, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(frame, r.XMin, hole.YMin, hole.XMin, hole.YMax, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(frame, hole.XMax, hole.YMin, r.XMax, hole.YMax, 0f, 0f, 1f, 1f, color);
+        }
+
+        QuadDrawer.End();
+    }
+
+    private unsafe void DrawText(UiText text, RectTransform rect, in ScreenFrame frame, Raylib_cs.Color color)
+    {
+        if (text.Codepoints.Length == 0)
+        {
+            return;
+        }
+
+        var r = rect.Rect;
+        var pixelsPerUnit = area.Height / UiSpace.ReferenceHeight;
+        var drawSize = text.BestFit ? BestFitSize(text, r.Size) : text.FontSize;
+        var pixelSize = (int)MathF.Round(drawSize * pixelsPerUnit);
+        var font = fonts.Get(pixelSize);
+        if (text.RenderCache is not TextLayout layout)
+        {
+            layout = new TextLayout();
+            text.RenderCache = layout;
+        }
+
+        if (!layout.IsCurrent(text.Version, r.Size, pixelSize))
+        {
+            layout.Build(text, r.Size, pixelSize, drawSize, font);
+        }
+
+        var scale = layout.Scale;
+        var padding = font.GlyphPadding * 2f;
+        var texelWidth = 1f / font.Texture.Width;
+        var texelHeight = 1f / font.Texture.Height;
+        QuadDrawer.Begin(font.Texture.Id);
+        foreach (ref readonly var glyph in layout.Glyphs)
+        {
+            var rec = font.Recs[glyph.GlyphIndex];
+            var x0 = r.XMin + (glyph.X * scale);
+            var y1 = r.YMax - (glyph.Y * scale);
+            var x1 = x0 + ((rec.Width + padding) * scale);
+            var y0 = y1 - ((rec.Height + padding) * scale);
+            var u0 = (rec.X - font.GlyphPadding) * texelWidth;
+            var v0 = (rec.Y - font.GlyphPadding) * texelHeight;
+            var u1 = (rec.X + rec.Width + font.GlyphPadding) * texelWidth;
+            var v1 = (rec.Y + rec.Height + font.GlyphPadding) * texelHeight;
+            QuadDrawer.Quad(frame, x0, y0, x1, y1, u0, v0, u1, v1, color);
+        }
+
+        QuadDrawer.End();
+    }
+
+    /// <summary>The largest whole size from the font size down to the minimum at which the label fits.</summary>
+    private int BestFitSize(UiText text, Vector2 rectSize)
+    {
+        if (text.RenderCache is TextLayout { Version: var version } cached && version == text.Version && cached.RectSize == rectSize)
+        {
+            return (int)MathF.Round(cached.Scale * fonts.Get(cached.PixelSize).BaseSize);
+        }
+
+        var measure = fonts.Get(48);
+        int low = Math.Min(text.MinSize, text.FontSize), high = text.FontSize;
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (TextLayout.Fits(text, rectSize, middle, measure))
+            {
+                low = middle;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return low;
+    }
+
+    private void PushClip(RectTransform rect, Camera? camera)
+    {
+        var frame = ScreenFrame.Of(rect, camera, area);
+        var r = rect.Rect;
+        var a = frame.Map(r.XMin, r.YMin);
+        var b = frame.Map(r.XMax, r.YMax);
+        var clip = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        if (clips.Count > 0)
+        {
+            clip = Intersect(clip, clips.Peek());
+        }
+        else
+        {
+            clip = Intersect(clip, new Rectangle(area.X, area.Y, area.Width, area.Height));
+        }
+
+        clips.Push(clip);
+        Rl.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        var outer = clips.Count > 0 ? clips.Peek() : new Rectangle(area.X, area.Y, area.Width, area.Height);
+        Rl.BeginScissorMode((int)outer.X, (int)outer.Y, (int)outer.Width, (int)outer.Height);
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+}
