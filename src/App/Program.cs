@@ -1,6 +1,6 @@
 using FruitTree.App;
-using FruitTree.Engine.Hosting;
-using FruitTree.Game.frame;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Raylib.Hosting;
 
 var (options, error) = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
 if (options == null)
@@ -19,15 +19,27 @@ if (session == null)
 
 using (session)
 {
-    // Until the window host exists the game runs headless for the frames asked (one second by default).
-    Console.WriteLine($"FruitTree: data folder {options.DataDir}; no window host is there yet, running headless.");
-    var host = new HeadlessHost();
-    if (GameScene.Start(options.Scene) == null)
+    var hostOptions = new HostOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Frames = options.Frames,
+        ScreenshotPath = options.Screenshot,
+    };
+    using var host = new WindowHost(hostOptions);
+    var started = true;
+    host.Run(_ =>
+    {
+        started = SceneLauncher.Start(options.Scene) != null;
+        if (!started)
+        {
+            Application.Quit();
+        }
+    });
+    if (!started)
     {
         return 1;
     }
-
-    host.RunUntilQuit(options.Frames ?? 60);
 }
 
 return 0;

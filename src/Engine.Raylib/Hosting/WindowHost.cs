@@ -1,6 +1,7 @@
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
+using FruitTree.Engine.Raylib.Audio;
 using FruitTree.Engine.Raylib.Input;
 using FruitTree.Engine.Raylib.Rendering;
 using FruitTree.Engine.Raylib.Text;
@@ -26,6 +27,7 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private WorldTextRenderer? worldText;
     private UiRenderer? ui;
+    private AudioPlayer? audio;
     private PlayArea area;
     private bool everFocused;
     private bool focused;
@@ -57,6 +59,7 @@ public sealed class WindowHost : IDisposable
             UpdatePlayArea();
             screenshotDue = options.ScreenshotPath != null && options.Frames is { } last && FrameCount == last - 1;
             loop.RunFrame(Rl.GetFrameTime());
+            audio!.Update();
             FrameCount++;
         }
 
@@ -65,6 +68,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        audio?.Dispose();
         scene?.Dispose();
         fonts.Dispose();
         textures.Dispose();
@@ -92,6 +96,7 @@ public sealed class WindowHost : IDisposable
         scene = new SceneRenderer();
         worldText = new WorldTextRenderer(fonts);
         ui = new UiRenderer(fonts, textures);
+        audio = new AudioPlayer();
     }
 
     private void UpdatePlayArea()

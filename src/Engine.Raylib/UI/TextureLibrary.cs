@@ -1,17 +1,66 @@
-using FruitTree.Engine.UI;
+using FruitTree.Engine.Assets;
+using FruitTree.Engine.Logging;
 using Raylib_cs;
 using Image = FruitTree.Engine.UI.Image;
+using Rl = Raylib_cs.Raylib;
 
 namespace FruitTree.Engine.Raylib.UI;
 
-/// <summary>The textures of the UI: a white one for plain colours and one per sprite file, loaded on first draw.</summary>
+/// <summary>
+/// The textures of the UI: raylib's white texel for plain colours and one texture per sprite
+/// file, decoded on first draw and kept. A file that cannot be decoded is drawn white, logged once.
+/// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
+    private readonly Dictionary<string, Texture2D> loaded = [];
+
     public uint White => Rlgl.GetTextureIdDefault();
 
-    public Picture For(Image image) => new(White, 1, 1, default);
+    public Picture For(Image image)
+    {
+        var sprite = image.Sprite;
+        if (sprite == null)
+        {
+            return new Picture(White, 1, 1, default);
+        }
+
+        var texture = Load(sprite);
+        return texture.Id == 0
+            ? new Picture(White, 1, 1, default)
+            : new Picture(texture.Id, texture.Width, texture.Height, sprite.Border);
+    }
 
     public void Dispose()
     {
+        foreach (var texture in loaded.Values)
+        {
+            if (texture.Id != 0)
+            {
+                Rl.UnloadTexture(texture);
+            }
+        }
+
+        loaded.Clear();
+    }
+
+    private Texture2D Load(Sprite sprite)
+    {
+        if (loaded.TryGetValue(sprite.Path, out var texture))
+        {
+            return texture;
+        }
+
+        texture = Rl.LoadTexture(sprite.Path);
+        if (texture.Id == 0)
+        {
+            Log.Error($"Sprite {sprite.Name}: {sprite.Path} could not be decoded; drawn as a plain colour.");
+        }
+        else
+        {
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        loaded[sprite.Path] = texture;
+        return texture;
     }
 }

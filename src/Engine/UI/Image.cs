@@ -1,9 +1,14 @@
+using FruitTree.Engine.Assets;
+
 namespace FruitTree.Engine.UI;
 
 /// <summary>A picture (or a plain colour when it has no sprite) filling its rectangle.</summary>
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+
+    /// <summary>The picture; a plain rectangle of the colour when null.</summary>
+    public Sprite? Sprite { get; set; }
 
     public ImageType Type { get; set; }
 

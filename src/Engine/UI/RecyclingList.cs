@@ -1,0 +1,123 @@
+using System.Numerics;
+using FruitTree.Engine.Assets;
+using FruitTree.Engine.Scene;
+
+namespace FruitTree.Engine.UI;
+
+/// <summary>
+/// A vertical list of <see cref="Count"/> cells inside the scroll area on the same object, made
+/// from a template and reused: only as many cell objects exist as can be seen at once, and each
+/// time one shows another position the fill callback gets the cell and its 1-based position.
+/// Cells take the template's height and are laid out from the top with <see cref="Spacing"/>.
+/// </summary>
+public sealed class RecyclingList : Behaviour
+{
+    private readonly List<SceneObject> cells = [];
+    private readonly List<int> cellPositions = [];
+    private int count;
+    private float laidOutOffset = float.NaN;
+    private float cellHeight = -1f;
+
+    /// <summary>The cell layout, instantiated once per cell object.</summary>
+    public SceneTemplate? CellTemplate { get; set; }
+
+    /// <summary>Makes a cell under the given parent when there is no template (cells built in code).</summary>
+    public Func<Transform, SceneObject>? CellFactory { get; set; }
+
+    /// <summary>Called with a cell and its 1-based position whenever the cell starts showing that position.</summary>
+    public Action<SceneObject, int>? FillCallback { get; set; }
+
+    public float Spacing { get; set; }
+
+    public int Count
+    {
+        get => count;
+        set
+        {
+            count = Math.Max(0, value);
+            Relayout(refill: true);
+        }
+    }
+
+    /// <summary>The cell objects made so far (some may be hidden).</summary>
+    public IReadOnlyList<SceneObject> Cells => cells;
+
+    /// <summary>Calls the fill callback again for every visible cell (the data behind them changed).</summary>
+    public void Refresh() => Relayout(refill: true);
+
+    protected internal override void OnUpdate()
+    {
+        var scroll = GetComponent<ScrollArea>();
+        if (scroll != null && scroll.Offset != laidOutOffset)
+        {
+            Relayout(refill: false);
+        }
+    }
+
+    private void Relayout(bool refill)
+    {
+        var scroll = GetComponent<ScrollArea>();
+        var content = scroll?.Content;
+        if (content == null || Transform is not RectTransform viewport)
+        {
+            return;
+        }
+
+        if (count > 0 && cellHeight < 0f)
+        {
+            MakeCell(content);
+        }
+
+        var step = MathF.Max(1f, cellHeight + Spacing);
+        content.SetSize(new Vector2(content.Size.X, count == 0 ? 0f : (count * step) - Spacing));
+        scroll!.SetOffset(scroll.Offset);
+        laidOutOffset = scroll.Offset;
+
+        var first = Math.Max(0, (int)(laidOutOffset / step));
+        var last = Math.Min(count - 1, (int)((laidOutOffset + viewport.Size.Y) / step));
+        var needed = Math.Max(0, last - first + 1);
+        while (cells.Count < needed)
+        {
+            MakeCell(content);
+        }
+
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var position = first + i;
+            var cell = cells[i];
+            if (i >= needed)
+            {
+                cell.SetActive(false);
+                cellPositions[i] = -1;
+                continue;
+            }
+
+            ((RectTransform)cell.Transform).AnchoredPosition = new Vector2(0f, -position * step);
+            cell.SetActive(true);
+            if (refill || cellPositions[i] != position)
+            {
+                cellPositions[i] = position;
+                FillCallback?.Invoke(cell, position + 1);
+            }
+        }
+    }
+
+    private void MakeCell(RectTransform content)
+    {
+        var cell = CellTemplate?.Instantiate(content) ?? CellFactory?.Invoke(content)
+            ?? throw new InvalidOperationException($"{Name}: the list has neither a cell template nor a cell factory.");
+        if (cell.Transform is not RectTransform rect)
+        {
+            throw new InvalidOperationException($"{Name}: list cells need a rect.");
+        }
+
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, rect.SizeDelta.Y);
+        cellHeight = rect.Size.Y;
+        cell.SetActive(false);
+        cells.Add(cell);
+        cellPositions.Add(-1);
+    }
+}
