@@ -18,9 +18,21 @@ public sealed class Animator : Behaviour
     private Vector3 restPosition;
     private Vector3 restScale = Vector3.One;
     private bool hasRest;
+    private string defaultClip = string.Empty;
 
     /// <summary>The clip played on enable and after a one-shot clip ends; none when empty.</summary>
-    public string DefaultClip { get; set; } = string.Empty;
+    public string DefaultClip
+    {
+        get => defaultClip;
+        set
+        {
+            defaultClip = value ?? string.Empty;
+            if (playing == null && IsActiveAndEnabled)
+            {
+                PlayDefault();
+            }
+        }
+    }
 
     public string? CurrentClip => playing?.ClipName;
 
@@ -62,24 +74,22 @@ public sealed class Animator : Behaviour
         if (!playing.Loop && time >= playing.Duration)
         {
             playing = null;
-            var fallback = Find(DefaultClip);
-            if (fallback != null)
-            {
-                Start(fallback);
-            }
+            PlayDefault();
         }
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => PlayDefault();
+
+    protected internal override void OnUpdate() => Advance(Timing.Time.DeltaTime);
+
+    private void PlayDefault()
     {
-        var fallback = Find(DefaultClip);
+        var fallback = Find(defaultClip);
         if (fallback != null)
         {
             Start(fallback);
         }
     }
-
-    protected internal override void OnUpdate() => Advance(Timing.Time.DeltaTime);
 
     private AnimationClip? Find(string trigger)
     {

@@ -73,32 +73,38 @@ public sealed class RecyclingList : Behaviour
         scroll!.SetOffset(scroll.Offset);
         laidOutOffset = scroll.Offset;
 
-        var first = Math.Max(0, (int)(laidOutOffset / step));
-        var last = Math.Min(count - 1, (int)((laidOutOffset + viewport.Size.Y) / step));
-        var needed = Math.Max(0, last - first + 1);
-        while (cells.Count < needed)
+        // Position p always lives in cell p mod the pool size, so a cell keeps its position
+        // while it stays in view and only cells that come into view are filled.
+        var pool = (int)MathF.Ceiling(viewport.Size.Y / step) + 1;
+        var first = Math.Max(0, (int)MathF.Floor((laidOutOffset - cellHeight) / step) + 1);
+        var last = Math.Min(count - 1, (int)MathF.Floor((laidOutOffset + viewport.Size.Y) / step));
+        for (var slot = 0; slot < cells.Count; slot++)
         {
-            MakeCell(content);
+            if (cellPositions[slot] >= 0 && (cellPositions[slot] < first || cellPositions[slot] > last || refill))
+            {
+                cells[slot].SetActive(false);
+                cellPositions[slot] = -1;
+            }
         }
 
-        for (var i = 0; i < cells.Count; i++)
+        for (var position = first; position <= last; position++)
         {
-            var position = first + i;
-            var cell = cells[i];
-            if (i >= needed)
+            var slot = position % pool;
+            while (cells.Count <= slot)
             {
-                cell.SetActive(false);
-                cellPositions[i] = -1;
+                MakeCell(content);
+            }
+
+            if (cellPositions[slot] == position)
+            {
                 continue;
             }
 
+            var cell = cells[slot];
+            cellPositions[slot] = position;
             ((RectTransform)cell.Transform).AnchoredPosition = new Vector2(0f, -position * step);
             cell.SetActive(true);
-            if (refill || cellPositions[i] != position)
-            {
-                cellPositions[i] = position;
-                FillCallback?.Invoke(cell, position + 1);
-            }
+            FillCallback?.Invoke(cell, position + 1);
         }
     }
 
