@@ -7,7 +7,7 @@ namespace FruitTree.Game.frame;
 
 /// <summary>
 /// The start-up component on the scene's persistent start-up object. Created: process options
-/// and the routine runner. First frame: the reference tables, then every manager in a fixed
+/// and the routine runner and sound service. First frame: the reference tables, then every manager in a fixed
 /// order (which is also the order of their bus handlers), then the main screen. Focus lost and
 /// quit: the save store is flushed.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Application.SleepTimeout = Application.NeverSleep;
         Application.VSyncCount = 1;
         SceneObject.GetOrAddComponent<CoDelegator>();
+        SceneObject.GetOrAddComponent<SoundMgr>();
         SceneObject.PersistAcrossScenes = true;
     }
 

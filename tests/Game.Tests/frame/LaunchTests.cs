@@ -62,6 +62,8 @@ public sealed class LaunchTests : GameTest
         var launch = SceneObject.Find("Launch")!;
         Assert.NotNull(launch.GetComponent<Launch>());
         Assert.Same(launch.GetComponent<CoDelegator>(), CoDelegator.Instance);
+        Assert.Same(launch.GetComponent<SoundMgr>(), SoundMgr.Instance);
+        Assert.NotNull(SoundMgr.Instance.bgSource);
         Assert.True(launch.PersistAcrossScenes);
         Assert.NotNull(Camera.Main);
         Assert.NotNull(Light.Main);

@@ -89,6 +89,32 @@ public sealed class UtilTests : GameTest
         Assert.Equal(0, trigger.Up.Count);
     }
 
+    [Fact]
+    public void A_picture_is_set_from_its_atlas_optionally_at_its_own_size()
+    {
+        var image = new SceneObject("img", new RectTransform()).AddComponent<Image>();
+
+        Util.SetSprite(image, "tree_1", "UI");
+        Assert.Equal("tree_1", image.Sprite!.Name);
+        Assert.Equal(new Vector2(100f, 100f), image.RectTransform.SizeDelta);
+        Util.SetSprite(image, "tree_2", "UI", setNative: true);
+        Assert.Equal(new Vector2(128f, 128f), image.RectTransform.SizeDelta);
+        Util.SetSprite(null, "tree_1", "UI");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_missing_picture_is_reported_twice_and_clears_the_image()
+    {
+        var image = new SceneObject("img", new RectTransform()).AddComponent<Image>();
+        Util.SetSprite(image, "tree_1", "UI");
+
+        Util.SetSprite(image, "no_such", "UI", setNative: true);
+
+        Assert.Null(image.Sprite);
+        Assert.Equal(["Load_UISprite: sprite = Atlas/UI/no_such, failed!", "Sprite is null UI/no_such"], Errors);
+    }
+
     [Theory]
     [InlineData("12.5", true, 12.5)]
     [InlineData("-0.25", true, -0.25)]
