@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace FruitTree.App.Tests.Window;
+
+/// <summary>
+/// An X display for the game's window: the one the tests run under, else an Xvfb server this
+/// test run starts (and stops) itself. Without either the window tests are skipped.
+/// </summary>
+internal static class Display
+{
+    private static readonly Lazy<string?> Name = new(Open);
+    private static Process? server;
+
+    public static string? Current => Name.Value;
+
+    public static string? SkipReason =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || FindXvfb() != null
+            ? null
+            : "no X display and no Xvfb on this machine";
+
+    private static string? Open()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            return display;
+        }
+
+        var xvfb = FindXvfb();
+        if (xvfb == null)
+        {
+            return null;
+        }
+
+        for (var number = 90 + (Environment.ProcessId % 100); number < 400; number += 7)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock"))
+            {
+                continue;
+            }
+
+            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            if (WaitForSocket(number, started))
+            {
+                server = started;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                return $":{number}";
+            }
+
+            if (!started.HasExited)
+            {
+                started.Kill();
+            }
+        }
+
+        return null;
+    }
+
+    private static bool WaitForSocket(int number, Process started)
+    {
+        for (var i = 0; i < 100 && !started.HasExited; i++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    private static void Stop()
+    {
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit(2000);
+        }
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
