@@ -14,8 +14,10 @@ public static class BenchMain
             case "tweens":
                 TweenBench.Run();
                 return 0;
+            case "window":
+                return WindowBench.Run();
             default:
-                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens");
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, window");
                 return 2;
         }
     }

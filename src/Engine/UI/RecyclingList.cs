@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Scene;
@@ -17,6 +18,8 @@ public sealed class RecyclingList : Behaviour
     private int count;
     private float laidOutOffset = float.NaN;
     private float cellHeight = -1f;
+    private float spacing;
+    private string positionFormat = string.Empty;
 
     /// <summary>The cell layout, instantiated once per cell object.</summary>
     public SceneTemplate? CellTemplate { get; set; }
@@ -27,7 +30,29 @@ public sealed class RecyclingList : Behaviour
     /// <summary>Called with a cell and its 1-based position whenever the cell starts showing that position.</summary>
     public Action<SceneObject, int>? FillCallback { get; set; }
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => spacing;
+        set
+        {
+            spacing = value;
+            Relayout(refill: true);
+        }
+    }
+
+    /// <summary>
+    /// Without a fill callback, each shown cell's first label gets this text with "{0}" replaced
+    /// by the cell's position (a list authored entirely in a template).
+    /// </summary>
+    public string PositionFormat
+    {
+        get => positionFormat;
+        set
+        {
+            positionFormat = value ?? string.Empty;
+            Relayout(refill: true);
+        }
+    }
 
     public int Count
     {
@@ -104,7 +129,19 @@ public sealed class RecyclingList : Behaviour
             cellPositions[slot] = position;
             ((RectTransform)cell.Transform).AnchoredPosition = new Vector2(0f, -position * step);
             cell.SetActive(true);
-            FillCallback?.Invoke(cell, position + 1);
+            Fill(cell, position + 1);
+        }
+    }
+
+    private void Fill(SceneObject cell, int position)
+    {
+        if (FillCallback != null)
+        {
+            FillCallback(cell, position);
+        }
+        else if (positionFormat.Length > 0 && cell.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            label.Value = positionFormat.Replace("{0}", position.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
     }
 

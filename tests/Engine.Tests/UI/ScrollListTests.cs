@@ -94,6 +94,20 @@ public class ScrollListTests
         Assert.Equal([1, 2], filled);
     }
 
+    [Fact]
+    public void Without_a_callback_the_cells_are_labelled_with_their_position()
+    {
+        var (_, list, _, _) = MakeList(count: 5, cell =>
+            UiTestScene.AddImage<Text>(cell, "name", Vector2.Zero, new Vector2(400f, 100f)));
+        list.FillCallback = null;
+        list.PositionFormat = "World {0}";
+
+        list.Refresh();
+
+        var labels = list.Cells.Where(c => c.ActiveSelf).Select(c => c.GetComponentInChildren<Text>()!.Value).Order();
+        Assert.Equal(["World 1", "World 2", "World 3"], labels);
+    }
+
     private static (UiTestScene Scene, RecyclingList List, ScrollArea Scroll, List<int> Filled) MakeList(
         int count, Action<SceneObject>? decorate = null)
     {
