@@ -64,7 +64,7 @@ internal sealed class FontLibrary : IDisposable
         fonts.Clear();
     }
 
-    /// <summary>Latin letters with accents, digits, punctuation and a few symbols the game uses.</summary>
+    /// <summary>ASCII and Latin-1 (accented letters), punctuation and a few symbols the game uses.</summary>
     private static int[] Charset()
     {
         var list = new List<int>();
@@ -73,7 +73,7 @@ internal sealed class FontLibrary : IDisposable
             list.Add(c);
         }
 
-        for (var c = 160; c < 384; c++)
+        for (var c = 160; c < 256; c++)
         {
             list.Add(c);
         }

@@ -21,8 +21,11 @@ internal sealed class TextLayout
 
     public int PixelSize { get; private set; }
 
-    /// <summary>Canvas units per font pixel: the drawn size over the font's pixel size.</summary>
+    /// <summary>Canvas units per font pixel: one font pixel is drawn as one screen pixel.</summary>
     public float Scale { get; private set; }
+
+    /// <summary>The size in canvas units the label was laid out for (after best fit).</summary>
+    public int DrawSize { get; private set; }
 
     public int Count { get; private set; }
 
@@ -31,12 +34,13 @@ internal sealed class TextLayout
     public bool IsCurrent(int version, Vector2 rectSize, int pixelSize) =>
         version == Version && rectSize == RectSize && pixelSize == PixelSize;
 
-    public void Build(UiText text, Vector2 rectSize, int pixelSize, float drawSize, Font font)
+    public void Build(UiText text, Vector2 rectSize, int pixelSize, int drawSize, float canvasUnitsPerPixel, Font font)
     {
         Version = text.Version;
         RectSize = rectSize;
         PixelSize = pixelSize;
-        Scale = drawSize / font.BaseSize;
+        DrawSize = drawSize;
+        Scale = canvasUnitsPerPixel;
         Count = 0;
 
         var codepoints = text.Codepoints;

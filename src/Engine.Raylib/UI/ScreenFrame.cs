@@ -41,6 +41,19 @@ internal readonly struct ScreenFrame
 
     public Vector2 Map(float x, float y) => Origin + (AxisX * x) + (AxisY * y);
 
+    /// <summary>The same frame moved so a local point falls on a whole window pixel (axis-aligned frames only).</summary>
+    public ScreenFrame SnappedAt(float x, float y)
+    {
+        if (AxisX.Y != 0f || AxisY.X != 0f)
+        {
+            return this;
+        }
+
+        var point = Map(x, y);
+        var shift = new Vector2(MathF.Round(point.X), MathF.Round(point.Y)) - point;
+        return new ScreenFrame(Origin + shift, AxisX, AxisY);
+    }
+
     /// <summary>Window pixels per canvas unit along the vertical axis.</summary>
     public float PixelsPerUnit => AxisY.Length();
 }

@@ -242,8 +242,11 @@ internal sealed class UiRenderer
 
         if (!layout.IsCurrent(text.Version, r.Size, pixelSize))
         {
-            layout.Build(text, r.Size, pixelSize, drawSize, font);
+            layout.Build(text, r.Size, pixelSize, drawSize, 1f / pixelsPerUnit, font);
         }
+
+        // Whole-pixel placement keeps glyph texels on screen pixels when nothing rotates or scales the label.
+        var snapped = frame.SnappedAt(r.XMin, r.YMax);
 
         var scale = layout.Scale;
         var padding = font.GlyphPadding * 2f;
@@ -261,7 +264,7 @@ internal sealed class UiRenderer
             var v0 = (rec.Y - font.GlyphPadding) * texelHeight;
             var u1 = (rec.X + rec.Width + font.GlyphPadding) * texelWidth;
             var v1 = (rec.Y + rec.Height + font.GlyphPadding) * texelHeight;
-            QuadDrawer.Quad(frame, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            QuadDrawer.Quad(snapped, x0, y0, x1, y1, u0, v0, u1, v1, color);
         }
 
         QuadDrawer.End();
@@ -272,7 +275,7 @@ internal sealed class UiRenderer
     {
         if (text.RenderCache is TextLayout { Version: var version } cached && version == text.Version && cached.RectSize == rectSize)
         {
-            return (int)MathF.Round(cached.Scale * fonts.Get(cached.PixelSize).BaseSize);
+            return cached.DrawSize;
         }
 
         var measure = fonts.Get(48);
