@@ -13,11 +13,23 @@ namespace FruitTree.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     private static readonly List<Canvas> EnabledPanels = [];
+    private Camera? worldCamera;
 
     public int SortOrder { get; set; }
 
     /// <summary>The UI camera of a root canvas; null uses an implicit one at the world origin looking along +z.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => worldCamera;
+        set
+        {
+            worldCamera = value;
+            if (IsActiveAndEnabled)
+            {
+                ApplyRootLayout();
+            }
+        }
+    }
 
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"{Name} needs a RectTransform for its Canvas.");

@@ -27,7 +27,6 @@ internal sealed class UiTestScene
         Root = new SceneObject("UIRoot", new RectTransform());
         Canvas = Root.AddComponent<Canvas>();
         Canvas.WorldCamera = Camera;
-        Canvas.ApplyRootLayout();
     }
 
     public HeadlessHost Host { get; }
