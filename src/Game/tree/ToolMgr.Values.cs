@@ -13,7 +13,7 @@ public sealed partial class ToolMgr
     {
         if (numbers is null || numbers.Count == 0)
         {
-            throw new ArgumentException(FindMaxError, nameof(numbers));
+            throw new ArgumentException(FindMaxError);
         }
 
         var max = numbers[0];

@@ -83,8 +83,8 @@ public sealed class ToolMgrTests : GameTest
     [Fact]
     public void FindMax_of_nothing_is_an_error()
     {
-        Assert.Equal(ToolMgr.FindMaxError, Assert.Throws<ArgumentException>(() => ToolMgr.FindMax([])).Message.Split(" (")[0]);
-        Assert.Throws<ArgumentException>(() => ToolMgr.FindMax(null));
+        Assert.Equal("List cannot be null or empty.", Assert.Throws<ArgumentException>(() => ToolMgr.FindMax([])).Message);
+        Assert.Equal("List cannot be null or empty.", Assert.Throws<ArgumentException>(() => ToolMgr.FindMax(null)).Message);
     }
 
     [Theory]
