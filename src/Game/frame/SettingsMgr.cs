@@ -8,14 +8,14 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
 
     public bool OpenMusic
     {
-        get => LocalSave.GetInt(MUSIC_KEY, 1) == 1;
-        set => LocalSave.SetInt(MUSIC_KEY, value ? 1 : 0);
+        get => LocalSave.GetBool(MUSIC_KEY, true);
+        set => LocalSave.SetBool(MUSIC_KEY, value);
     }
 
     public bool OpenVirate
     {
-        get => LocalSave.GetInt(VIRATE_KEY, 1) == 1;
-        set => LocalSave.SetInt(VIRATE_KEY, value ? 1 : 0);
+        get => LocalSave.GetBool(VIRATE_KEY, true);
+        set => LocalSave.SetBool(VIRATE_KEY, value);
     }
 
     public void Init()
