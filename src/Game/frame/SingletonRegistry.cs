@@ -27,9 +27,6 @@ public static class SingletonRegistry
     public static void Store<T>(T instance)
         where T : class => instances[typeof(T)] = instance;
 
-    public static void Remove<T>()
-        where T : class => instances.Remove(typeof(T));
-
     /// <summary>
     /// Registers a step that empties static state kept outside the instance table (a record
     /// cache, say); the owner registers it once, from its static constructor.
