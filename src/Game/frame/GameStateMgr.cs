@@ -5,7 +5,8 @@ namespace FruitTree.Game.frame;
 /// <summary>The game's coarse state; switching it closes every window group and opens the state's window.</summary>
 public sealed class GameStateMgr : Singleton<GameStateMgr>
 {
-    private const int WindowGroupCount = 5;
+    /// <summary>Window groups are numbered like the states, so there is one group per state.</summary>
+    private static readonly int WindowGroupCount = Enum.GetValues<GameState>().Length;
 
     public GameState curState = GameState.None;
     public GameState preState;
