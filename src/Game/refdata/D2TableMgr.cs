@@ -107,16 +107,7 @@ public static class D2TableMgr
     /// <summary>The table a record type reads: its class name without "Ref", in lower case (RefTree reads "tree").</summary>
     public static string TableName<TRecord>() => typeof(TRecord).Name[3..].ToLowerInvariant();
 
-    private static string[] ReadFieldNames(string segment)
-    {
-        var parts = segment.Split('\t');
-        for (var i = 0; i < parts.Length; i++)
-        {
-            parts[i] = parts[i].Trim();
-        }
-
-        return parts;
-    }
+    private static string[] ReadFieldNames(string segment) => segment.Split('\t', StringSplitOptions.TrimEntries);
 
     private static void AddRow(OrderedDictionary<string, Dictionary<string, string>> rows, string[] fields, string segment, string tableName, int n)
     {
