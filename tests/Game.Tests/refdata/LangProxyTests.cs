@@ -76,7 +76,9 @@ public sealed class LangProxyTests : GameTest
         LanguageMgr.Instance.CurLang = LanguageCode.German;
 
         Assert.Equal("Spielen", text.Value);
-        Assert.Single(text.SceneObject.GetComponentsList<LangProxy>());
+        var proxies = new List<LangProxy>();
+        text.SceneObject.GetComponents(proxies);
+        Assert.Single(proxies);
     }
 
     [Fact]
@@ -99,16 +101,5 @@ public sealed class LangProxyTests : GameTest
         var text = new SceneObject("label").AddComponent<Text>();
         text.Value = value;
         return text;
-    }
-}
-
-internal static class SceneObjectTestExtensions
-{
-    public static List<T> GetComponentsList<T>(this SceneObject go)
-        where T : class
-    {
-        var list = new List<T>();
-        go.GetComponents(list);
-        return list;
     }
 }
