@@ -21,6 +21,10 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
+    // Whether OnEnable has run without its OnDisable yet. Activation walks the hierarchy by index,
+    // so a behaviour made by a created step can be reached again by the same walk.
+    private bool enableStepRan;
+
     public bool Enabled
     {
         get => enabled;
@@ -125,11 +129,7 @@ public abstract class Behaviour : Component
 
     internal void Deactivate()
     {
-        if (IsCreated && enabled)
-        {
-            RunDisable();
-        }
-
+        RunDisable();
         SceneObject.World.Routines.StopAll(this);
     }
 
@@ -139,8 +139,23 @@ public abstract class Behaviour : Component
         OnStart();
     }
 
+    internal void RunDisable()
+    {
+        if (enableStepRan)
+        {
+            enableStepRan = false;
+            OnDisable();
+        }
+    }
+
     private void RunEnable()
     {
+        if (enableStepRan)
+        {
+            return;
+        }
+
+        enableStepRan = true;
         if (!IsStarted)
         {
             SceneObject.World.ScheduleStart(this);
@@ -148,6 +163,4 @@ public abstract class Behaviour : Component
 
         OnEnable();
     }
-
-    private void RunDisable() => OnDisable();
 }

@@ -175,11 +175,7 @@ public sealed class SceneWorld
 
     private static void RetireBehaviour(Behaviour behaviour)
     {
-        if (behaviour.IsActiveAndEnabled)
-        {
-            behaviour.OnDisable();
-        }
-
+        behaviour.RunDisable();
         behaviour.StopAllRoutines();
         if (behaviour.IsCreated)
         {

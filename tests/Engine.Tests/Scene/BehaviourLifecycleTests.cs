@@ -110,6 +110,42 @@ public class BehaviourLifecycleTests
     }
 
     [Fact]
+    public void Behaviours_made_by_a_created_step_while_their_object_activates_are_enabled_once()
+    {
+        var owner = new SceneObject("owner");
+        owner.SetActive(false);
+        var maker = Add(owner, "m");
+        maker.OnCreateAction = () =>
+        {
+            Add(owner, "own");
+            var child = new SceneObject("child");
+            Add(child, "child");
+            child.Transform.SetParent(owner.Transform);
+        };
+
+        owner.SetActive(true);
+        Assert.Equal(["m.create", "own.create", "own.enable", "child.create", "child.enable", "m.enable"], journal);
+    }
+
+    [Fact]
+    public void A_child_made_by_a_disabled_step_while_its_parent_deactivates_is_disabled_once()
+    {
+        var owner = new SceneObject("owner");
+        var maker = Add(owner, "m");
+        maker.OnDisableAction = () =>
+        {
+            maker.OnDisableAction = null;
+            var child = new SceneObject("late");
+            Add(child, "late");
+            child.Transform.SetParent(owner.Transform);
+        };
+        journal.Clear();
+
+        owner.SetActive(false);
+        Assert.Equal(["m.disable", "late.create", "late.enable", "late.disable"], journal);
+    }
+
+    [Fact]
     public void Application_steps_reach_active_enabled_behaviours_only()
     {
         Add(new SceneObject("on"), "on");

@@ -11,7 +11,17 @@ public class RecordingBehaviour : Behaviour
 
     public Action? OnUpdateAction { get; set; }
 
-    protected internal override void OnCreate() => Journal.Add(Tag + ".create");
+    public Action? OnCreateAction { get; set; }
+
+    public Action? OnDisableAction { get; set; }
+
+    public Action? OnDestroyAction { get; set; }
+
+    protected internal override void OnCreate()
+    {
+        Journal.Add(Tag + ".create");
+        OnCreateAction?.Invoke();
+    }
 
     protected internal override void OnEnable() => Journal.Add(Tag + ".enable");
 
@@ -23,9 +33,17 @@ public class RecordingBehaviour : Behaviour
         OnUpdateAction?.Invoke();
     }
 
-    protected internal override void OnDisable() => Journal.Add(Tag + ".disable");
+    protected internal override void OnDisable()
+    {
+        Journal.Add(Tag + ".disable");
+        OnDisableAction?.Invoke();
+    }
 
-    protected internal override void OnDestroy() => Journal.Add(Tag + ".destroy");
+    protected internal override void OnDestroy()
+    {
+        Journal.Add(Tag + ".destroy");
+        OnDestroyAction?.Invoke();
+    }
 
     protected internal override void OnApplicationFocus(bool hasFocus) => Journal.Add(Tag + ".focus." + hasFocus);
 
