@@ -150,7 +150,10 @@ public sealed class SceneWorld
 
     internal void BroadcastQuit() => Broadcast(b => b.OnApplicationQuit());
 
-    /// <summary>Destroys what was queued this frame: disable and destroy steps, then out of the scene.</summary>
+    /// <summary>
+    /// Destroys what was queued this frame: disable and destroy steps, then out of the scene.
+    /// What those steps queue in turn goes in the same pass.
+    /// </summary>
     internal void DestroyQueued()
     {
         if (objectsToDestroy.Count == 0 && componentsToDestroy.Count == 0)
@@ -158,14 +161,19 @@ public sealed class SceneWorld
             return;
         }
 
-        for (var i = 0; i < componentsToDestroy.Count; i++)
+        var components = 0;
+        var objects = 0;
+        while (components < componentsToDestroy.Count || objects < objectsToDestroy.Count)
         {
-            DestroyComponentNow(componentsToDestroy[i]);
-        }
+            for (; components < componentsToDestroy.Count; components++)
+            {
+                DestroyComponentNow(componentsToDestroy[components]);
+            }
 
-        for (var i = 0; i < objectsToDestroy.Count; i++)
-        {
-            DestroyObjectNow(objectsToDestroy[i]);
+            for (; objects < objectsToDestroy.Count; objects++)
+            {
+                DestroyObjectNow(objectsToDestroy[objects]);
+            }
         }
 
         componentsToDestroy.Clear();

@@ -146,6 +146,26 @@ public class BehaviourLifecycleTests
     }
 
     [Fact]
+    public void A_component_destroyed_from_a_destroyed_step_goes_in_the_same_frame()
+    {
+        var doomed = Add(new SceneObject("doomed"), "d");
+        var watcher = new SceneObject("watcher");
+        var watching = Add(watcher, "w");
+        host.Step();
+        journal.Clear();
+
+        doomed.OnDestroyAction = () => SceneObject.Destroy(watching);
+        SceneObject.Destroy(doomed.SceneObject);
+        host.Step();
+        Assert.Equal(["d.update", "w.update", "d.disable", "d.destroy", "w.disable", "w.destroy"], journal);
+        Assert.Null(watcher.GetComponent<RecordingBehaviour>());
+
+        journal.Clear();
+        host.Step();
+        Assert.Empty(journal);
+    }
+
+    [Fact]
     public void Application_steps_reach_active_enabled_behaviours_only()
     {
         Add(new SceneObject("on"), "on");
