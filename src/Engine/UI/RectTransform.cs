@@ -133,6 +133,10 @@ public class RectTransform : Transform
             anchored = local - AnchorReference();
             writtenLocal = local;
         }
+
+        // A stretched rectangle takes a new size from its new parent; its children follow it.
+        SyncChildren(this);
+        ApplyChildren(this);
     }
 
     /// <summary>Where the pivot sits, in the parent's local space, when the anchored position is zero.</summary>

@@ -98,6 +98,27 @@ public class RectTransformLayoutTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stretched_rectangle_built_apart_lays_out_its_children_once_it_gets_a_parent(bool worldPositionStays)
+    {
+        // How a template is instantiated: the tree is built on its own, then put under its parent.
+        var scene = new UiTestScene();
+        var window = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var windowObject = new SceneObject("Window", window);
+        var close = UiTestScene.AddRect(windowObject, "Close", new Vector2(-40f, -40f), new Vector2(80f, 80f));
+        close.AnchorMin = close.AnchorMax = Vector2.One;
+        close.Pivot = Vector2.One;
+
+        window.SetParent(scene.RootRect, worldPositionStays);
+        window.AnchoredPosition = Vector2.Zero;
+
+        Assert.Equal(new Vector2(1080f, 1920f), window.Size);
+        Assert.Equal(new Vector2(-40f, -40f), close.AnchoredPosition);
+        Assert.Equal(new Vector3(500f, 920f, 0f), close.LocalPosition);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(405, 720)]
