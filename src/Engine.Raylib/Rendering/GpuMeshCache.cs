@@ -20,13 +20,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
             gpu = entry.Gpu;
-            return true;
+            return gpu.VertexCount > 0;
         }
 
-        if (entry.Version != 0)
+        if (entry.Gpu.VertexCount > 0)
         {
             Rl.UnloadMesh(entry.Gpu);
-            uploaded.Remove(mesh);
         }
 
         if (mesh.Vertices.Length is 0 or > MaxVertices)
