@@ -53,7 +53,4 @@ internal readonly struct ScreenFrame
         var shift = new Vector2(MathF.Round(point.X), MathF.Round(point.Y)) - point;
         return new ScreenFrame(Origin + shift, AxisX, AxisY);
     }
-
-    /// <summary>Window pixels per canvas unit along the vertical axis.</summary>
-    public float PixelsPerUnit => AxisY.Length();
 }
