@@ -149,7 +149,6 @@ public sealed class ParticleEmitter : Behaviour
         }
         else if (Loop)
         {
-            cycleTime = 0f;
             FireBursts(-1f, Math.Min(to - end, end));
             cycleTime = to - end;
         }
