@@ -303,24 +303,27 @@ internal sealed class UiRenderer
         var a = frame.Map(r.XMin, r.YMin);
         var b = frame.Map(r.XMax, r.YMax);
         var clip = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        if (clips.Count > 0)
-        {
-            clip = Intersect(clip, clips.Peek());
-        }
-        else
-        {
-            clip = Intersect(clip, new Rectangle(area.X, area.Y, area.Width, area.Height));
-        }
-
+        clip = Intersect(clip, CurrentClip);
         clips.Push(clip);
-        Rl.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        Scissor(clip);
     }
 
     private void PopClip()
     {
         clips.Pop();
-        var outer = clips.Count > 0 ? clips.Peek() : new Rectangle(area.X, area.Y, area.Width, area.Height);
-        Rl.BeginScissorMode((int)outer.X, (int)outer.Y, (int)outer.Width, (int)outer.Height);
+        Scissor(CurrentClip);
+    }
+
+    private Rectangle CurrentClip => clips.Count > 0 ? clips.Peek() : new Rectangle(area.X, area.Y, area.Width, area.Height);
+
+    /// <summary>Clips to whole pixels, rounded out so an edge pixel a mask partly covers is kept.</summary>
+    private static void Scissor(Rectangle clip)
+    {
+        var x0 = (int)MathF.Floor(clip.X);
+        var y0 = (int)MathF.Floor(clip.Y);
+        var x1 = (int)MathF.Ceiling(clip.X + clip.Width);
+        var y1 = (int)MathF.Ceiling(clip.Y + clip.Height);
+        Rl.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
