@@ -19,8 +19,8 @@ public sealed class HoleMask : Graphic, IRaycastFilter
     /// <summary>The hole in this graphic's local space, clipped to its rectangle; false when there is none.</summary>
     public bool TryGetHole(out UiRect hole)
     {
-        var target = Target;
-        if (target == null || target.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
+        var target = ShownTarget;
+        if (target == null)
         {
             hole = default;
             return false;
@@ -45,12 +45,11 @@ public sealed class HoleMask : Graphic, IRaycastFilter
 
     public bool IsRaycastLocationValid(Vector2 screen, Camera? camera)
     {
-        var target = Target;
-        if (target == null || target.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
-        {
-            return true;
-        }
-
-        return !UiPoints.RectangleContainsScreenPoint(target, screen, camera);
+        var target = ShownTarget;
+        return target == null || !UiPoints.RectangleContainsScreenPoint(target, screen, camera);
     }
+
+    /// <summary>The target while it is there to cut a hole for: alive and shown.</summary>
+    private RectTransform? ShownTarget =>
+        Target is { IsDestroyed: false } target && target.SceneObject.ActiveInHierarchy ? target : null;
 }
