@@ -73,7 +73,7 @@ public static class UiRaycaster
         }
 
         var graphic = owner.GetComponent<Graphic>();
-        if (graphic == null || rect == null || !graphic.RaycastTarget || !graphic.Enabled || !graphic.IsActiveAndEnabled)
+        if (graphic == null || rect == null || !graphic.RaycastTarget || !graphic.IsActiveAndEnabled)
         {
             return null;
         }
