@@ -90,5 +90,6 @@ internal sealed class LitShader : IDisposable
     /// <summary>The colour of the next mesh drawn.</summary>
     public unsafe void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    public void Dispose() => Rl.UnloadShader(Shader);
+    /// <summary>Unloads the material's maps and, with them, the shader it holds.</summary>
+    public void Dispose() => Rl.UnloadMaterial(Material);
 }
