@@ -75,8 +75,6 @@ internal sealed class WorldTextRenderer
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var texelWidth = 1f / font.Texture.Width;
-        var texelHeight = 1f / font.Texture.Height;
         var padding = font.GlyphPadding;
         foreach (var codepoint in text.Codepoints)
         {
@@ -87,10 +85,7 @@ internal sealed class WorldTextRenderer
             var y0 = origin.Y + ((glyph.OffsetY - padding) * scale);
             var x1 = x0 + ((rec.Width + (2f * padding)) * scale);
             var y1 = y0 + ((rec.Height + (2f * padding)) * scale);
-            var u0 = (rec.X - padding) * texelWidth;
-            var v0 = (rec.Y - padding) * texelHeight;
-            var u1 = (rec.X + rec.Width + padding) * texelWidth;
-            var v1 = (rec.Y + rec.Height + padding) * texelHeight;
+            var (u0, v0, u1, v1) = TextLayout.TexelsOf(font, index);
             Rlgl.TexCoord2f(u0, v0);
             Rlgl.Vertex2f(x0, y0);
             Rlgl.TexCoord2f(u0, v1);

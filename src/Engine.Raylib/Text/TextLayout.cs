@@ -101,6 +101,16 @@ internal sealed class TextLayout
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[glyphIndex].Width;
     }
 
+    /// <summary>Where a glyph lies in the font's texture, padding included, in normalised texels (v down).</summary>
+    public static unsafe (float U0, float V0, float U1, float V1) TexelsOf(Font font, int glyphIndex)
+    {
+        var rec = font.Recs[glyphIndex];
+        var padding = font.GlyphPadding;
+        float width = font.Texture.Width, height = font.Texture.Height;
+        return ((rec.X - padding) / width, (rec.Y - padding) / height,
+            (rec.X + rec.Width + padding) / width, (rec.Y + rec.Height + padding) / height);
+    }
+
     private static (float Horizontal, float Vertical) Fractions(TextAnchor anchor) => anchor switch
     {
         TextAnchor.UpperLeft => (0f, 0f),

@@ -250,8 +250,6 @@ internal sealed class UiRenderer
 
         var scale = layout.Scale;
         var padding = font.GlyphPadding * 2f;
-        var texelWidth = 1f / font.Texture.Width;
-        var texelHeight = 1f / font.Texture.Height;
         QuadDrawer.Begin(font.Texture.Id);
         foreach (ref readonly var glyph in layout.Glyphs)
         {
@@ -260,10 +258,7 @@ internal sealed class UiRenderer
             var y1 = r.YMax - (glyph.Y * scale);
             var x1 = x0 + ((rec.Width + padding) * scale);
             var y0 = y1 - ((rec.Height + padding) * scale);
-            var u0 = (rec.X - font.GlyphPadding) * texelWidth;
-            var v0 = (rec.Y - font.GlyphPadding) * texelHeight;
-            var u1 = (rec.X + rec.Width + font.GlyphPadding) * texelWidth;
-            var v1 = (rec.Y + rec.Height + font.GlyphPadding) * texelHeight;
+            var (u0, v0, u1, v1) = TextLayout.TexelsOf(font, glyph.GlyphIndex);
             QuadDrawer.Quad(snapped, x0, y0, x1, y1, u0, v0, u1, v1, color);
         }
 
