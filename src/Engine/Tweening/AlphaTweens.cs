@@ -1,5 +1,3 @@
-using FruitTree.Engine.Scene;
-
 namespace FruitTree.Engine.Tweening;
 
 /// <summary>Fades of anything with an alpha. A target that is a component runs in its object's world.</summary>
@@ -9,7 +7,7 @@ public static class AlphaTweens
     public static Tween FadeTo(this IAlphaTarget target, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var runner = TweenRunner.Of(WorldOf(target));
+        var runner = TweenRunner.OfTarget(target);
         var tween = runner.Start(runner.Alphas, target, duration);
         tween.Setup(target, alpha);
         return new Tween(tween);
@@ -19,9 +17,6 @@ public static class AlphaTweens
     public static int KillTweens(this IAlphaTarget target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return TweenRunner.Find(WorldOf(target))?.KillAll(target, complete) ?? 0;
+        return TweenRunner.KillAllOf(target, complete);
     }
-
-    private static SceneWorld WorldOf(IAlphaTarget target) =>
-        target is Component component ? component.SceneObject.World : SceneWorld.Active;
 }

@@ -72,7 +72,7 @@ public static class TransformTweens
     public static int KillTweens(this Transform transform, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return TweenRunner.Find(transform.SceneObject.World)?.KillAll(transform, complete) ?? 0;
+        return TweenRunner.KillAllOf(transform, complete);
     }
 
     private static Tween StartVector(Transform transform, VectorChannel channel, Vector3 end, float duration)
@@ -94,6 +94,6 @@ public static class TransformTweens
     private static TweenRunner RunnerOf(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return TweenRunner.Of(transform.SceneObject.World);
+        return TweenRunner.OfTarget(transform);
     }
 }

@@ -1,5 +1,3 @@
-using FruitTree.Engine.Scene;
-
 namespace FruitTree.Engine.Tweening;
 
 /// <summary>
@@ -103,7 +101,7 @@ public readonly struct Tween : IEquatable<Tween>
     public static Tween Float(float from, float to, float duration, Action<float> setter, object? target = null)
     {
         ArgumentNullException.ThrowIfNull(setter);
-        var runner = TweenRunner.Of(target is Component component ? component.SceneObject.World : SceneWorld.Active);
+        var runner = TweenRunner.OfTarget(target);
         var tween = runner.Start(runner.Floats, target, duration);
         tween.Setup(from, to, setter);
         return new Tween(tween);

@@ -114,7 +114,12 @@ public sealed class TweenRunner : IFrameTicker
         ReturnEnded();
     }
 
-    internal static TweenRunner? Find(SceneWorld world) => Runners.TryGetValue(world, out var runner) ? runner : null;
+    /// <summary>The runner of the world a tween target lives in: a component's own world, else the active world.</summary>
+    internal static TweenRunner OfTarget(object? target) => Of(WorldOf(target));
+
+    /// <summary>Ends the tweens of a target in its world, if tweens ever ran there.</summary>
+    internal static int KillAllOf(object target, bool complete) =>
+        Runners.TryGetValue(WorldOf(target), out var runner) ? runner.KillAll(target, complete) : 0;
 
     internal T Start<T>(TweenPool<T> pool, object? target, float duration)
         where T : TweenState
@@ -124,6 +129,9 @@ public sealed class TweenRunner : IFrameTicker
         tweens.Add(tween);
         return tween;
     }
+
+    private static SceneWorld WorldOf(object? target) =>
+        target is Component component ? component.SceneObject.World : SceneWorld.Active;
 
     /// <summary>A failing setter or completion ends its own tween and is logged; the other tweens go on.</summary>
     private static void StepGuarded(TweenState tween, float scaledSeconds, float realSeconds)
