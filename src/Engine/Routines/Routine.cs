@@ -16,7 +16,6 @@ public sealed class Routine
     {
         Owner = owner;
         Name = name;
-        Body = body;
         stack.Add(body);
     }
 
@@ -25,8 +24,6 @@ public sealed class Routine
     public bool IsRunning { get; private set; } = true;
 
     internal Behaviour Owner { get; }
-
-    internal IEnumerator Body { get; }
 
     internal WaitKind Waiting { get; private set; }
 
@@ -37,6 +34,7 @@ public sealed class Routine
     /// <summary>The frame the current wait began in; a wait never ends in the frame it began.</summary>
     internal int WaitFrame { get; private set; }
 
+    /// <summary>Whether the sequence is the routine's body or one it runs nested; a stopped routine runs none.</summary>
     internal bool Runs(IEnumerator enumerator) => stack.Contains(enumerator);
 
     internal void Stop()

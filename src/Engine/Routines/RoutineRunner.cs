@@ -29,7 +29,7 @@ public sealed class RoutineRunner
     {
         foreach (var routine in routines)
         {
-            if (routine.IsRunning && (routine.Body == body || routine.Runs(body)))
+            if (routine.Runs(body))
             {
                 routine.Stop();
             }
