@@ -18,17 +18,7 @@ public struct Color : IEquatable<Color>
 
     public static Color White => new(1f, 1f, 1f);
 
-    public static Color Black => new(0f, 0f, 0f);
-
-    public static Color Clear => new(0f, 0f, 0f, 0f);
-
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
-
-    public static Color Lerp(Color from, Color to, float t) => new(
-        from.r + ((to.r - from.r) * t),
-        from.g + ((to.g - from.g) * t),
-        from.b + ((to.b - from.b) * t),
-        from.a + ((to.a - from.a) * t));
 
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 

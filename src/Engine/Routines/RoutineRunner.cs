@@ -12,8 +12,6 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> routines = [];
 
-    public int Count => routines.Count;
-
     public Routine Start(Behaviour owner, IEnumerator body, string? name = null)
     {
         var routine = new Routine(owner, body, name ?? NameOf(body));

@@ -137,13 +137,6 @@ public class Transform : Component
 
     public void SetAsLastSibling() => SiblingIndex = Siblings.Count;
 
-    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
-        MarkWorldDirty();
-    }
-
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
