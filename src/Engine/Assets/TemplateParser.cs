@@ -72,7 +72,7 @@ internal sealed class TemplateParser
             try
             {
                 var parser = new TemplateParser(errors);
-                var root = parser.ReadNode(document.RootElement, template.Name, parent: null);
+                var root = parser.ReadNode(document.RootElement, template.Name, parent: null, "name");
                 parser.BindReferences(root);
                 template.Complete(root, parser.nodeCount);
             }
@@ -88,9 +88,10 @@ internal sealed class TemplateParser
         }
     }
 
-    private TemplateNode ReadNode(JsonElement json, string defaultName, TemplateNode? parent)
+    /// <param name="nameWhere">Where the node's name is, for the error line of a bad name.</param>
+    private TemplateNode ReadNode(JsonElement json, string defaultName, TemplateNode? parent, string nameWhere)
     {
-        var name = ReadName(json, defaultName, parent);
+        var name = ReadName(json, defaultName, nameWhere);
         var path = parent == null ? string.Empty : parent.Path.Length == 0 ? name : $"{parent.Path}/{name}";
         var node = new TemplateNode(name, path, nodeCount++);
         JsonElement? transform = null;
@@ -143,7 +144,7 @@ internal sealed class TemplateParser
         return node;
     }
 
-    private string ReadName(JsonElement json, string defaultName, TemplateNode? parent)
+    private string ReadName(JsonElement json, string defaultName, string where)
     {
         if (!json.TryGetProperty("name", out var nameJson))
         {
@@ -155,7 +156,6 @@ internal sealed class TemplateParser
             return name;
         }
 
-        var where = parent == null ? "name" : parent.Where($"children[{parent.Children.Count}].name");
         errors.Report(where, "expected a non-empty string");
         return defaultName;
     }
@@ -321,11 +321,13 @@ internal sealed class TemplateParser
             return;
         }
 
+        var index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            if (ExpectObject(item, node.Where($"children[{node.Children.Count}]")))
+            var where = node.Where($"children[{index++}]");
+            if (ExpectObject(item, where))
             {
-                node.Children.Add(ReadNode(item, DefaultChildName, node));
+                node.Children.Add(ReadNode(item, DefaultChildName, node, $"{where}.name"));
             }
         }
     }

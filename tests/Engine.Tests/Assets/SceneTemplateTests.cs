@@ -244,6 +244,20 @@ public sealed class SceneTemplateTests : AssetTestScope
     }
 
     [Fact]
+    public void ErrorLinesNameAChildByItsPlaceInTheJsonEvenAfterASkippedOne()
+    {
+        SceneTemplate.Parse("ui/Win_Bad", """{ "children": [ 5, { "name": 7 }, 6 ] }""")?.Instantiate();
+
+        Assert.Equal(
+            [
+                "Template ui/Win_Bad: children[0]: expected a JSON object",
+                "Template ui/Win_Bad: children[1].name: expected a non-empty string",
+                "Template ui/Win_Bad: children[2]: expected a JSON object",
+            ],
+            Errors);
+    }
+
+    [Fact]
     public void UnparsableJsonLoadsAsMissing()
     {
         Assert.Null(SceneTemplate.Parse("ui/Win_Bad", """{ "name": "x", """));
