@@ -17,6 +17,7 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<string, Sound> sounds = [];
     private readonly List<AudioSource> sources = [];
     private readonly List<(AudioClip Clip, float Volume)> shots = [];
+    private readonly List<AudioSource> silenced = [];
     private readonly bool ready;
 
     public AudioPlayer()
@@ -47,6 +48,11 @@ internal sealed class AudioPlayer : IDisposable
             shots.Clear();
         }
 
+        if (ready)
+        {
+            SilenceVoicesOfDisabledSources();
+        }
+
         sources.Clear();
     }
 
@@ -68,6 +74,35 @@ internal sealed class AudioPlayer : IDisposable
         {
             Rl.CloseAudioDevice();
         }
+    }
+
+    /// <summary>
+    /// A source that was disabled or destroyed has left the enabled list, so its stop never
+    /// reaches <see cref="UpdateVoice"/>: its music stops and its stream is let go here.
+    /// </summary>
+    private void SilenceVoicesOfDisabledSources()
+    {
+        foreach (var source in voices.Keys)
+        {
+            if (!sources.Contains(source))
+            {
+                silenced.Add(source);
+            }
+        }
+
+        foreach (var source in silenced)
+        {
+            var voice = voices[source];
+            if (voice.Loaded)
+            {
+                Rl.StopMusicStream(voice.Music);
+                Rl.UnloadMusicStream(voice.Music);
+            }
+
+            voices.Remove(source);
+        }
+
+        silenced.Clear();
     }
 
     private void UpdateVoice(AudioSource source)
