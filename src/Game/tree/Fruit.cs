@@ -3,11 +3,9 @@ using FruitTree.Engine.Platform;
 
 namespace FruitTree.Game.tree;
 
-/// <summary>The fruit slot of a node: level 0 is no fruit, 1 to 10 a fruit of that level.</summary>
+/// <summary>The fruit slot of a node: level 0 is no fruit, 1 to <see cref="GrouthMgr.MaxFruitLV"/> a fruit of that level.</summary>
 public sealed class Fruit
 {
-    public const int MaxLevel = 10;
-
     /// <summary>Index into the node's twigs of the twig the fruit hangs at.</summary>
     public int InNodeIndex;
     public int FruitLv;

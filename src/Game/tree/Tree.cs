@@ -119,11 +119,11 @@ public sealed class Tree
         return null;
     }
 
-    /// <summary>For each level 0 … 10 the number of nodes at that level (0 counts the nodes without fruit).</summary>
+    /// <summary>For each level 0 … <see cref="GrouthMgr.MaxFruitLV"/> the number of nodes at that level (0 counts the nodes without fruit).</summary>
     public Dictionary<int, int> SummaryFruitLv()
     {
-        var summary = new Dictionary<int, int>(Fruit.MaxLevel + 1);
-        for (var lv = 0; lv <= Fruit.MaxLevel; lv++)
+        var summary = new Dictionary<int, int>(GrouthMgr.MaxFruitLV + 1);
+        for (var lv = 0; lv <= GrouthMgr.MaxFruitLV; lv++)
         {
             summary[lv] = 0;
         }

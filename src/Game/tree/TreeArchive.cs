@@ -29,25 +29,24 @@ public sealed partial class TreeArchive : ISerializationCallbackReceiver
     }
 
     /// <summary>
-    /// Reads a saved tree. A text that does not parse or does not make a sound tree is refused
-    /// with an error line naming where it came from, so the caller can start that world fresh.
+    /// Reads a saved tree. A text that does not parse, cannot be linked into a tree, or (when the
+    /// world's model is given as segments per piece) does not fit that model is refused with an
+    /// error line naming where it came from, so the caller can start that world fresh.
     /// </summary>
-    public static TreeArchive? FromJson(string text, string source)
+    public static TreeArchive? FromJson(string text, string source, IReadOnlyList<int>? segmentsPerPiece = null)
     {
         if (!JsonRecord.TryDeserialize<TreeArchive>(text, out var archive, out var error))
         {
-            Log.Error($"The saved tree {source} is damaged and was not restored: {error}");
-            return null;
+            return Refuse(source, error);
         }
 
         var damage = archive.FindDamage();
-        if (damage != null)
+        if (damage == null && segmentsPerPiece != null)
         {
-            Log.Error($"The saved tree {source} is damaged and was not restored: {damage}");
-            return null;
+            damage = archive.FitsModel(segmentsPerPiece);
         }
 
-        return archive;
+        return damage == null ? archive : Refuse(source, damage);
     }
 
     /// <summary>The saved text of the tree under the archived root; parent links and view links are not walked.</summary>
@@ -60,12 +59,14 @@ public sealed partial class TreeArchive : ISerializationCallbackReceiver
         values = [.. NodesParenIndex.Values];
     }
 
+    /// <summary>Rebuilds the parent table; a repeated child takes its last parent and keeps its first place.</summary>
     public void OnAfterDeserialize()
     {
         NodesParenIndex = [];
-        for (var i = 0; i < keys.Count && i < values.Count; i++)
+        var pairs = Math.Min(keys?.Count ?? 0, values?.Count ?? 0);
+        for (var i = 0; i < pairs; i++)
         {
-            NodesParenIndex[keys[i]] = values[i];
+            NodesParenIndex[keys![i]] = values![i];
         }
     }
 
@@ -79,6 +80,12 @@ public sealed partial class TreeArchive : ISerializationCallbackReceiver
         }
 
         return nodes[0];
+    }
+
+    private static TreeArchive? Refuse(string source, string problem)
+    {
+        Log.Error($"The saved tree {source} is damaged and was not restored: {problem}");
+        return null;
     }
 
     private void Visit(Node node)
