@@ -26,14 +26,19 @@ public sealed class RefEvo : RefRecord<EvolutionType, RefEvo>
         PlusValue = GetInt("PlusValue");
     }
 
+    /// <summary>The price after lv purchases of this row's action, before the world's multiplier.</summary>
+    public int GetValue(int lv) => SumOfSteps(BaseValue, PlusValue, GroupNum, lv);
+
     /// <summary>
-    /// The sum over steps 0 … lv − 1 of BaseValue + PlusValue × (step / GroupNum): steps come in
-    /// groups of GroupNum, each group PlusValue dearer per step than the one before.
+    /// The sum over steps 0 … lv − 1 of baseValue + plusValue × (step / groupNum): steps come in
+    /// groups of groupNum, each group plusValue dearer per step than the one before. Worked out
+    /// wide enough for any 32-bit inputs and saturated to the 32-bit range, so a long run of
+    /// purchases ends at <see cref="int.MaxValue"/> instead of wrapping into negative prices.
     /// </summary>
-    public int GetValue(int lv)
+    public static int SumOfSteps(int baseValue, int plusValue, int groupNum, int lv)
     {
-        var a = lv / GroupNum;
-        return ((BaseValue + (PlusValue * a)) * (lv - (GroupNum * a)))
-            + (GroupNum * ((BaseValue * a) + (PlusValue * a * (a - 1) / 2)));
+        Int128 b = baseValue, p = plusValue, g = groupNum, n = lv;
+        var a = n / g;
+        return int.CreateSaturating(((b + (p * a)) * (n - (g * a))) + (g * ((b * a) + (p * a * (a - 1) / 2))));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Mathematics;
+using FruitTree.Game.refdata;
 
 namespace FruitTree.Game.tree;
 
@@ -61,15 +62,11 @@ public sealed partial class ToolMgr
 
     /// <summary>
     /// The sum over levels 0 … lv − 1 of BaseValue + perGroupAdd × (the level's group), levels
-    /// grouped GroupNum at a time: the total price of lv steps of a stepped progression.
+    /// grouped GroupNum at a time: the price progression of the purchase table, saturated to the
+    /// 32-bit range.
     /// </summary>
-    public static int GetValue(int BaseValue, int perGroupAdd, int GroupNum, int lv)
-    {
-        var g = lv / GroupNum;
-        return (g * GroupNum * BaseValue)
-            + (GroupNum * perGroupAdd * g * (g - 1) / 2)
-            + ((BaseValue + (perGroupAdd * g)) * (lv - (GroupNum * g)));
-    }
+    public static int GetValue(int BaseValue, int perGroupAdd, int GroupNum, int lv) =>
+        RefEvo.SumOfSteps(BaseValue, perGroupAdd, GroupNum, lv);
 
     /// <summary>"mm:ss" of a duration; "--:--" for zero unless zero is wanted.</summary>
     public string GetTimeDesc(float _second, bool containZero)

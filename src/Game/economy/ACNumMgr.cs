@@ -1,0 +1,75 @@
+using System.Globalization;
+using FruitTree.Game.refdata;
+
+namespace FruitTree.Game.economy;
+
+/// <summary>
+/// The one short form of every amount on screen: below 1000 the plain number, above it the
+/// amount in thousands, millions … with a unit suffix from the "units" table and at most two
+/// decimals, trailing zeros trimmed. The text depends on the amount alone.
+/// </summary>
+public static class ACNumMgr
+{
+    private const string Whole = "#0";
+    private const string OneDecimal = "#0.0";
+    private const string TwoDecimals = "#0.00";
+
+    public static string ACNum(double num, bool getFloat = false, int unitCount = 3)
+    {
+        // NaN never drops below the limit and infinity never shrinks by dividing.
+        if (!double.IsFinite(num))
+        {
+            return num.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var limit = Math.Pow(10, unitCount);
+        if (num < limit)
+        {
+            return num.ToString(getFloat ? OneDecimal : Whole, CultureInfo.InvariantCulture);
+        }
+
+        var units = 0;
+        while (num >= limit)
+        {
+            num /= 1000;
+            units++;
+        }
+
+        var format = FormatOf(num);
+        var text = num.ToString(format, CultureInfo.InvariantCulture);
+        return (format == Whole ? text : TrimZeros(text)) + GetUnit(units);
+    }
+
+    /// <summary>The suffix after that many divisions by 1000; none for 0 or past the table.</summary>
+    public static string GetUnit(int Units) =>
+        Units < 1 || Units >= RefUnits.cacheMap.Count ? "" : RefUnits.GetRef(Units - 1)?.Part ?? "";
+
+    /// <summary>Two decimals below 100; above, one decimal only when the first decimal digit is not 0.</summary>
+    private static string FormatOf(double num)
+    {
+        if (num < 100)
+        {
+            return TwoDecimals;
+        }
+
+        var firstDecimal = (int)((num - Math.Truncate(num)) * 10);
+        return firstDecimal > 0 ? OneDecimal : Whole;
+    }
+
+    /// <summary>Drops trailing zeros after the point, and the point when nothing is left after it.</summary>
+    private static string TrimZeros(string text)
+    {
+        var end = text.Length;
+        while (end > 1 && text[end - 1] == '0')
+        {
+            end--;
+        }
+
+        if (end > 1 && !char.IsAsciiDigit(text[end - 1]))
+        {
+            end--;
+        }
+
+        return text[..end];
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using FruitTree.Engine.Logging;
+using FruitTree.Game.frame;
+
+namespace FruitTree.Game.economy;
+
+/// <summary>
+/// The gold balance: held to one decimal, saved as a whole number under "Gold" on every write,
+/// each change announced with <see cref="SendType.GoldChange"/> [change, new balance].
+/// </summary>
+public sealed class CurrencyMgr : Singleton<CurrencyMgr>
+{
+    public const string GOLD = "Gold";
+
+    private double m_gold;
+
+    /// <summary>
+    /// The balance. Every earning and spending assigns the new value here. A value that is not a
+    /// finite number is refused with an error line, since it would stick to the balance for good.
+    /// </summary>
+    public double Gold
+    {
+        get => m_gold;
+        set
+        {
+            if (!double.IsFinite(value))
+            {
+                Log.Error($"Gold cannot be set to {value.ToString(CultureInfo.InvariantCulture)}; it stays {m_gold.ToString(CultureInfo.InvariantCulture)}");
+                return;
+            }
+
+            var change = value - m_gold;
+            m_gold = Math.Round(value, 1, MidpointRounding.ToEven);
+            LocalSave.SetString(GOLD, SavedText(value));
+            Send.SendMsg(SendType.GoldChange, change, m_gold);
+        }
+    }
+
+    /// <summary>
+    /// Loads the balance. A saved text that is not a finite number starts the balance at 0; the
+    /// text is kept under "Gold.damaged" with an error line.
+    /// </summary>
+    public void Init()
+    {
+        var text = LocalSave.GetString(GOLD, "0");
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var saved) && double.IsFinite(saved))
+        {
+            m_gold = Math.Round(saved, 1, MidpointRounding.ToEven);
+            return;
+        }
+
+        LocalSave.SetString(GOLD + LocalSave.DamagedSuffix, text);
+        LocalSave.SetString(GOLD, "0");
+        m_gold = 0;
+        Log.Error($"The saved gold \"{text}\" is not a number; the balance starts at 0 and the text was kept as \"{GOLD}{LocalSave.DamagedSuffix}\"");
+    }
+
+    public void Clear()
+    {
+    }
+
+    /// <summary>The whole number, halves away from zero; adding 0 turns a negative zero into "0".</summary>
+    private static string SavedText(double value) =>
+        (Math.Round(value, MidpointRounding.AwayFromZero) + 0.0).ToString("0", CultureInfo.InvariantCulture);
+}
