@@ -1,15 +1,21 @@
 using System.Globalization;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
+using FruitTree.Engine.Timing;
+using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.frame;
 
 /// <summary>
 /// The start-up component on the scene's persistent start-up object. Created: process options
 /// and the routine runner and sound service. First frame: the reference tables, then every manager in a fixed
-/// order (which is also the order of their bus handlers), then the main screen. Focus lost and
-/// quit: the save store is flushed.
+/// order (which is also the order of their bus handlers), then the main screen. Every frame: the
+/// income cycle. The game is saved (every tree written, then the store flushed) on quit, on focus
+/// loss and every 30 seconds of play, so a closed window or a killed process loses at most the
+/// last half minute.
 /// </summary>
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
@@ -28,17 +34,44 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         SceneObject.PersistAcrossScenes = true;
     }
 
+    public const float AutoSaveInterval = 30f;
+
+    private float sinceSave;
+    private bool started;
+
     protected override void OnStart() => InitClient();
+
+    protected override void OnUpdate()
+    {
+        IncomeMgr.Instance.Update();
+        sinceSave += Time.DeltaTime;
+        if (sinceSave >= AutoSaveInterval)
+        {
+            SaveGame();
+        }
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
-            LocalSave.SaveAll();
+            SaveGame();
         }
     }
 
-    protected override void OnApplicationQuit() => LocalSave.SaveAll();
+    protected override void OnApplicationQuit() => SaveGame();
+
+    /// <summary>Writes every world's tree, then makes everything since the last save permanent.</summary>
+    public void SaveGame()
+    {
+        sinceSave = 0f;
+        if (started)
+        {
+            TreesMgr.Instance.SaveAllTree();
+        }
+
+        LocalSave.SaveAll();
+    }
 
     /// <summary>Numbers are written and read with a point as decimal separator, whatever the desktop's culture.</summary>
     private static void UseNumberCulture()
@@ -55,6 +88,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         RefDataMgr.Instance.InitBasic();
         InitLogic();
+        started = true;
         PendingWindowMgr.OpenWindow("MainWindow");
     }
 
@@ -62,12 +96,19 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private static void InitLogic()
     {
         LanguageMgr.Instance.Init();
+        ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
+        CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
         ShopMgr.Instance.Init();
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
+        MergeAnimMgr.Instance.Init();
+        EvolutionMgr.Instance.Init();
+        GrouthMgr.Instance.Init();
+        IncomeMgr.Instance.Init();
+        TreesMgr.Instance.Init();
     }
 }

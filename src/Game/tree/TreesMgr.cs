@@ -1,0 +1,277 @@
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Tweening;
+using FruitTree.Game.economy;
+using FruitTree.Game.frame;
+using FruitTree.Game.refdata;
+using FruitTree.Game.view;
+
+namespace FruitTree.Game.tree;
+
+/// <summary>
+/// The player's worlds: which are unlocked, every unlocked world's ground, tree and tree view
+/// (built at start-up and kept), the world on screen, saving and restoring each tree, and
+/// passing the tree's growth on to the view on screen. Hidden worlds keep paying; only the
+/// world on screen grows.
+/// </summary>
+public sealed class TreesMgr : Singleton<TreesMgr>
+{
+    public const string HasUnlockWorldSave = "HasUnlockWorldSave";
+    public const string TreeArchiveSave = "TreeArchiveSave_";
+    public const string GroundPrefab = "Ground/Ground_";
+    public const string TwigPrefab = "Twig/Twig_";
+    public const string SoilName = "soil";
+    public const string RepeatUnlockError = "不应该重复解锁";
+
+    public List<int> HasUnlockWorldIndex = [];
+    public Dictionary<int, TreeView> TreeViewDic = [];
+    public int CurTreeID = 1;
+    public Tween? ShakeTW;
+
+    public TreeView CurTreeView => TreeViewDic[CurTreeID];
+
+    public int TreeID => CurTreeID;
+
+    public void Init()
+    {
+        CurTreeID = 1;
+        ReadUnlockData();
+        foreach (var id in HasUnlockWorldIndex.ToArray())
+        {
+            if (CreatUnlockTree(id) == null)
+            {
+                DropUnbuildableWorld(id);
+            }
+        }
+
+        CurTreeView.Show();
+        CurTreeView.Refresh();
+        iniMsg();
+    }
+
+    public bool HasUnlockTree(int treeID) => HasUnlockWorldIndex.Contains(treeID);
+
+    /// <summary>
+    /// Builds the world first, then takes its price and saves the list, so a world that cannot
+    /// be built never leaves a saved list that breaks every later start. Refused, with an error
+    /// line and nothing changed, when the balance is short.
+    /// </summary>
+    public void UnlockTree(int treeID)
+    {
+        if (HasUnlockTree(treeID))
+        {
+            Log.Error(RepeatUnlockError);
+            return;
+        }
+
+        var world = RefTree.GetRef(treeID);
+        if (world == null)
+        {
+            return;
+        }
+
+        if (CurrencyMgr.Instance.Gold < world.UnlockMoney)
+        {
+            Log.Error($"World {treeID} costs {world.UnlockMoney} and the balance is {CurrencyMgr.Instance.Gold}: not unlocked");
+            return;
+        }
+
+        if (CreatUnlockTree(treeID) == null)
+        {
+            return;
+        }
+
+        CurrencyMgr.Instance.Gold -= world.UnlockMoney;
+        HasUnlockWorldIndex.Add(treeID);
+        SaveUnlockData();
+    }
+
+    /// <summary>Puts an unlocked world on screen, saving the tree of the one left.</summary>
+    public void ChangeCurTree(int treeID)
+    {
+        if (!HasUnlockTree(treeID) || treeID == CurTreeID || !TreeViewDic.ContainsKey(treeID))
+        {
+            return;
+        }
+
+        SaveTreeData(CurTreeID);
+        SwitchWorld(treeID);
+    }
+
+    /// <summary>The switch itself, run when the screen is covered: hide the old world, show and redraw the new one.</summary>
+    public void SwitchWorld(int treeID)
+    {
+        CurTreeView.Hidden();
+        CurTreeID = treeID;
+        CurTreeView.Show();
+        CurTreeView.Refresh();
+        Send.SendMsg(SendType.ChangeWorld);
+    }
+
+    public void SaveTreeData(int TreeID)
+    {
+        if (TreeViewDic.TryGetValue(TreeID, out var view))
+        {
+            LocalSave.SetString(TreeArchiveSave + TreeID, new TreeArchive(view.tree.Root).ToJson());
+        }
+    }
+
+    public void SaveAllTree()
+    {
+        foreach (var id in HasUnlockWorldIndex)
+        {
+            SaveTreeData(id);
+        }
+    }
+
+    public void SaveUnlockData() => LocalSave.SetList(HasUnlockWorldSave, HasUnlockWorldIndex);
+
+    private void ReadUnlockData()
+    {
+        var damaged = LocalSave.GetString(HasUnlockWorldSave, "").Length > 0;
+        HasUnlockWorldIndex = LocalSave.GetList<int>(HasUnlockWorldSave);
+        damaged &= !LocalSave.HasKey(HasUnlockWorldSave);
+        if (damaged)
+        {
+            HasUnlockWorldIndex = WorldsWithSavedTrees();
+            Log.Error("The list of unlocked worlds was rebuilt from the saved trees: " + string.Join(", ", HasUnlockWorldIndex));
+            SaveUnlockData();
+        }
+
+        var changed = DropUnknownWorlds();
+        if (!HasUnlockWorldIndex.Contains(1))
+        {
+            HasUnlockWorldIndex.Insert(0, 1);
+            changed = true;
+        }
+
+        if (changed)
+        {
+            SaveUnlockData();
+        }
+
+        foreach (var id in HasUnlockWorldIndex)
+        {
+            Log.Info(string.Format("已经解锁的树：{0}", id));
+        }
+    }
+
+    /// <summary>World 1 always; every other world of the table whose tree was saved.</summary>
+    private static List<int> WorldsWithSavedTrees()
+    {
+        var worlds = new List<int> { 1 };
+        foreach (var id in RefTree.cacheMap.Keys.Order())
+        {
+            if (id != 1 && LocalSave.HasKey(TreeArchiveSave + id))
+            {
+                worlds.Add(id);
+            }
+        }
+
+        return worlds;
+    }
+
+    /// <summary>A repeated world, or one the table does not know, is dropped with an error line; true when any was.</summary>
+    private bool DropUnknownWorlds()
+    {
+        var kept = new List<int>(HasUnlockWorldIndex.Count);
+        foreach (var id in HasUnlockWorldIndex)
+        {
+            if (kept.Contains(id) || !RefTree.cacheMap.ContainsKey(id))
+            {
+                Log.Error($"The list of unlocked worlds names world {id} " + (kept.Contains(id) ? "twice" : "that does not exist") + "; it was dropped");
+                continue;
+            }
+
+            kept.Add(id);
+        }
+
+        var changed = kept.Count != HasUnlockWorldIndex.Count;
+        HasUnlockWorldIndex = kept;
+        return changed;
+    }
+
+    private void DropUnbuildableWorld(int id)
+    {
+        HasUnlockWorldIndex.Remove(id);
+        if (id == 1)
+        {
+            throw new InvalidOperationException("World 1 cannot be built: its ground, soil or tree model is missing");
+        }
+    }
+
+    private TreeView? CreatUnlockTree(int id)
+    {
+        var ground = LocalAssetMgr.Instance.Load_Prefab(GroundPrefab + id)?.Instantiate();
+        var soil = ground?.Transform.FindChild(SoilName);
+        if (ground == null || soil == null || soil.ChildCount == 0)
+        {
+            Log.Error($"World {id} cannot be built: its ground \"{GroundPrefab}{id}\" needs a child \"{SoilName}\" whose first child is the tree model");
+            return null;
+        }
+
+        LocalAssetMgr.Instance.Load_Prefab(TwigPrefab + id);
+        var modelTransform = soil.GetChild(0);
+        var view = CreatTreeView(ReadTreeSaveData(id, modelTransform), ground, soil.SceneObject, modelTransform);
+        TreeViewDic[id] = view;
+        view.Hidden();
+        return view;
+    }
+
+    private static TreeView CreatTreeView(Tree tree, SceneObject ground, SceneObject soil, Transform model) =>
+        new(tree, ground, soil, model);
+
+    /// <summary>
+    /// The saved tree, or a new one. A saved text that does not make a tree fitting this world's
+    /// model is kept aside under its key + ".damaged", and the world starts with a new tree.
+    /// </summary>
+    private static Tree ReadTreeSaveData(int id, Transform model)
+    {
+        var key = TreeArchiveSave + id;
+        var text = LocalSave.GetString(key, "");
+        if (text.Length == 0)
+        {
+            Log.Info(string.Format("空树,创建{0}", WorldName(id)));
+            return new Tree((TwigType)id);
+        }
+
+        Log.Info("读取已经存在的树");
+        var archive = TreeArchive.FromJson(text, key, TreeModel.SegmentsPerPiece(model));
+        if (archive != null)
+        {
+            return new Tree(archive);
+        }
+
+        LocalSave.SetString(key + LocalSave.DamagedSuffix, text);
+        Log.Error($"World {id} starts with a new tree; the damaged one is kept as \"{key}{LocalSave.DamagedSuffix}\"");
+        return new Tree((TwigType)id);
+    }
+
+    private static string WorldName(int id) => Enum.IsDefined((TwigType)id) ? ((TwigType)id).ToString() : id.ToString();
+
+    private void iniMsg()
+    {
+        Send.RegisterMsg(SendType.AddFruit, AddFruitView);
+        Send.RegisterMsg(SendType.AddTwig, AddTwigView);
+        Send.RegisterMsg(SendType.AddBranch, AddBranchView);
+        Send.RegisterMsg(SendType.ClickBoost, ClickBoost);
+    }
+
+    private void AddFruitView(object[] data) => CurTreeView.AddFruit((Node)data[0]);
+
+    private void AddTwigView(object[] data) => CurTreeView.AddTwig((Twig)data[0], (Node)data[1]);
+
+    private void AddBranchView(object[] data) => CurTreeView.AddBranch((Twig)data[0], (Node)data[1]);
+
+    private void ClickBoost(object[] data)
+    {
+        if (ShakeTW is { IsActive: true } running)
+        {
+            running.Complete();
+        }
+
+        var view = CurTreeView;
+        ShakeTW = view.TreeBaseTr.ShakeRotation(0.2f, new(0f, 0f, 3f), 10, 90f, fadeOut: true);
+        view.ShackEffect?.Play();
+    }
+}
