@@ -88,7 +88,7 @@ public static class ToggleBench
         }
 
         host.Step();
-        MeshRenderer.GetVisible(visible);
+        host.World.Registry.GetVisibleMeshRenderers(visible);
         visible.Clear();
     }
 }
