@@ -14,6 +14,7 @@ public sealed class SceneWorld
 {
     private readonly List<Transform> roots = [];
     private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> updaters = [];
     private readonly List<IFrameTicker> tickers = [];
     private readonly List<SceneObject> objectsToDestroy = [];
     private readonly List<Component> componentsToDestroy = [];
@@ -90,7 +91,14 @@ public sealed class SceneWorld
 
     internal void AddRoot(Transform transform) => roots.Add(transform);
 
-    internal void RegisterCreated(Behaviour behaviour) => behaviours.Add(behaviour);
+    internal void RegisterCreated(Behaviour behaviour)
+    {
+        behaviours.Add(behaviour);
+        if (UpdateOverrides.Has(behaviour.GetType()))
+        {
+            updaters.Add(behaviour);
+        }
+    }
 
     internal void ScheduleStart(Behaviour behaviour)
     {
@@ -135,10 +143,10 @@ public sealed class SceneWorld
     internal void RunUpdates()
     {
         // Behaviours created during this walk have not started yet, so they wait for the next frame.
-        var count = behaviours.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var behaviour = behaviours[i];
+            var behaviour = updaters[i];
             if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
             {
                 behaviour.OnUpdate();
@@ -197,7 +205,8 @@ public sealed class SceneWorld
 
         componentsToDestroy.Clear();
         objectsToDestroy.Clear();
-        behaviours.RemoveAll(b => b.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
     }
 
     private static void Tick<T>(EnabledList<T> enabled, List<T> snapshot, float scaledSeconds, float realSeconds)
