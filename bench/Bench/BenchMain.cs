@@ -14,10 +14,13 @@ public static class BenchMain
             case "tweens":
                 TweenBench.Run();
                 return 0;
+            case "toggles":
+                ToggleBench.Run();
+                return 0;
             case "window":
                 return WindowBench.Run();
             default:
-                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, window");
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, toggles, window");
                 return 2;
         }
     }

@@ -1,6 +1,7 @@
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Audio;
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Scene;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -30,9 +31,9 @@ internal sealed class AudioPlayer : IDisposable
         }
     }
 
-    public void Update()
+    public void Update(SceneRegistry registry)
     {
-        AudioSource.GetEnabled(sources);
+        registry.AudioSources.CopyTo(sources);
         foreach (var source in sources)
         {
             source.TakeOneShots(shots);

@@ -7,6 +7,7 @@ using FruitTree.Engine.Raylib.Rendering;
 using FruitTree.Engine.Raylib.Text;
 using FruitTree.Engine.Raylib.UI;
 using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -50,7 +51,7 @@ public sealed class WindowHost : IDisposable
         var loop = FrameLoop.StartRun();
         UpdatePlayArea();
         loop.InputStage = () => PointerFeed.Run(area);
-        loop.DrawStage = DrawFrame;
+        loop.DrawStage = () => DrawFrame(loop.World.Registry);
         buildScene(loop);
 
         while (!Rl.WindowShouldClose() && !Application.QuitRequested && !FramesDone())
@@ -59,7 +60,7 @@ public sealed class WindowHost : IDisposable
             UpdatePlayArea();
             screenshotDue = options.ScreenshotPath != null && options.Frames is { } last && FrameCount == last - 1;
             loop.RunFrame(Rl.GetFrameTime());
-            audio!.Update();
+            audio!.Update(loop.World.Registry);
             FrameCount++;
         }
 
@@ -134,21 +135,21 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void DrawFrame()
+    private void DrawFrame(SceneRegistry registry)
     {
         Rl.BeginDrawing();
         Rl.ClearBackground(BarColor);
-        var camera = Camera.Main;
+        var camera = registry.MainCamera;
         var background = camera?.BackgroundColor ?? new Mathematics.Color(0.55f, 0.74f, 0.86f);
         Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
         if (camera != null)
         {
-            scene!.Draw(camera, area, Rl.GetScreenHeight());
-            worldText!.Draw(camera, area);
+            scene!.Draw(registry, camera, area, Rl.GetScreenHeight());
+            worldText!.Draw(registry, camera, area);
         }
 
-        ui!.Draw(area);
+        ui!.Draw(registry, area);
         Rl.EndScissorMode();
         if (screenshotDue)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -21,9 +22,9 @@ internal sealed class ParticleRenderer : IDisposable
     }
 
     /// <summary>Draws in OpenGL space, with the camera's right and up axes there.</summary>
-    public void Draw(Vector3 right, Vector3 up)
+    public void Draw(SceneRegistry registry, Vector3 right, Vector3 up)
     {
-        ParticleEmitter.GetVisible(emitters);
+        registry.GetVisibleParticleEmitters(emitters);
         if (emitters.Count == 0)
         {
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -18,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly ParticleRenderer particles = new();
 
-    public void Draw(Camera camera, PlayArea area, int windowHeight)
+    public void Draw(SceneRegistry registry, Camera camera, PlayArea area, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(area.X, windowHeight - area.Y - area.Height, area.Width, area.Height);
@@ -35,8 +36,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
 
-        DrawMeshes(eye);
-        particles.Draw(GlSpace.Point(camera.Transform.Right), up);
+        DrawMeshes(registry, eye);
+        particles.Draw(registry, GlSpace.Point(camera.Transform.Right), up);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -66,16 +67,16 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
     }
 
-    private void DrawMeshes(Vector3 eye)
+    private void DrawMeshes(SceneRegistry registry, Vector3 eye)
     {
-        var light = Light.Main;
+        var light = registry.MainLight;
         var direction = light == null ? Vector3.Normalize(new Vector3(0.4f, -0.8f, -0.45f)) : GlSpace.Point(light.Transform.Forward);
         var lightColor = light == null ? new Vector3(1f, 0.95f, 0.85f) : Rgb(light.Color) * light.Intensity;
         var sky = light == null ? new Vector3(0.55f, 0.58f, 0.68f) : Rgb(light.SkyAmbient);
         var ground = light == null ? new Vector3(0.42f, 0.36f, 0.3f) : Rgb(light.GroundAmbient);
         shader.SetFrame(direction, lightColor, sky, ground, eye);
 
-        MeshRenderer.GetVisible(renderers);
+        registry.GetVisibleMeshRenderers(renderers);
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];

@@ -3,6 +3,7 @@ using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Raylib.Text;
 using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
 using Raylib_cs;
 
 namespace FruitTree.Engine.Raylib.Rendering;
@@ -23,9 +24,9 @@ internal sealed class WorldTextRenderer
         this.fonts = fonts;
     }
 
-    public void Draw(Camera camera, PlayArea area)
+    public void Draw(SceneRegistry registry, Camera camera, PlayArea area)
     {
-        WorldText.GetVisible(texts);
+        registry.GetVisibleWorldTexts(texts);
         for (var i = 0; i < texts.Count; i++)
         {
             DrawOne(texts[i], camera, area);

@@ -33,11 +33,11 @@ internal sealed class UiRenderer
         this.textures = textures;
     }
 
-    public void Draw(PlayArea playArea)
+    public void Draw(SceneRegistry registry, PlayArea playArea)
     {
         area = playArea;
         Rlgl.DisableBackfaceCulling();
-        Canvas.GetPanelsInDrawOrder(panels);
+        registry.GetPanelsInDrawOrder(panels);
         for (var i = 0; i < panels.Count; i++)
         {
             var panel = panels[i];

@@ -10,7 +10,7 @@ namespace FruitTree.Engine.Animation;
 /// ends, the default clip (if any) plays again. Offsets and scale factors apply to the pose the
 /// object had when the animator started. Alpha goes to a canvas group on the object, else its graphic.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IFrameTicker
 {
     private readonly List<AnimationClip> clips = [];
     private AnimationClip? playing;
@@ -78,9 +78,15 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PlayDefault();
+    void IFrameTicker.Tick(float scaledSeconds, float realSeconds) => Advance(scaledSeconds);
 
-    protected internal override void OnUpdate() => Advance(Timing.Time.DeltaTime);
+    protected internal override void OnEnable()
+    {
+        SceneObject.World.Registry.Animators.Add(this);
+        PlayDefault();
+    }
+
+    protected internal override void OnDisable() => SceneObject.World.Registry.Animators.Remove(this);
 
     private void PlayDefault()
     {

@@ -9,9 +9,8 @@ namespace FruitTree.Engine.Audio;
 /// host's audio player turns that into sound, and without one (headless) the clip's length
 /// still decides when it has finished.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IFrameTicker
 {
-    private static readonly List<AudioSource> EnabledSources = [];
     private readonly List<(AudioClip Clip, float Volume)> pendingShots = [];
     private float volume = 1f;
     private float playedSeconds;
@@ -32,19 +31,6 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Grows each time the main clip is (re)started or stopped, so the player can follow.</summary>
     public int PlayVersion { get; private set; }
-
-    public static void GetEnabled(List<AudioSource> sources)
-    {
-        sources.Clear();
-        var world = SceneWorld.Active;
-        foreach (var source in EnabledSources)
-        {
-            if (source.SceneObject.World == world)
-            {
-                sources.Add(source);
-            }
-        }
-    }
 
     public void Play()
     {
@@ -78,24 +64,10 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        EnabledSources.Add(this);
+        SceneObject.World.Registry.AudioSources.Add(this);
         if (PlayOnEnable)
         {
             Play();
-        }
-    }
-
-    protected internal override void OnUpdate()
-    {
-        if (!IsPlaying || Loop || Clip == null)
-        {
-            return;
-        }
-
-        playedSeconds += Timing.Time.UnscaledDeltaTime;
-        if (playedSeconds >= Clip.Length)
-        {
-            IsPlaying = false;
         }
     }
 
@@ -103,6 +75,21 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         pendingShots.Clear();
-        EnabledSources.Remove(this);
+        SceneObject.World.Registry.AudioSources.Remove(this);
+    }
+
+    /// <summary>A clip plays in real time: a paused or slowed game does not stretch its sound.</summary>
+    void IFrameTicker.Tick(float scaledSeconds, float realSeconds)
+    {
+        if (!IsPlaying || Loop || Clip == null)
+        {
+            return;
+        }
+
+        playedSeconds += realSeconds;
+        if (playedSeconds >= Clip.Length)
+        {
+            IsPlaying = false;
+        }
     }
 }

@@ -6,9 +6,11 @@ namespace FruitTree.Engine.Hosting;
 
 /// <summary>
 /// One frame of the game, in a fixed order: input events, first-frame callbacks of new
-/// behaviours, every-frame callbacks in creation order, routines, tickers (tweens), then the
-/// objects destroyed this frame leave the scene, and finally the host draws. Every host (the
-/// headless one of tests, the window) runs frames through here.
+/// behaviours, every-frame callbacks in creation order, animators, particle emitters and audio
+/// sources, routines, tickers (tweens), then the objects destroyed this frame leave the scene,
+/// and finally the host draws. Every host (the headless one of tests, the window) runs frames
+/// through here. The loop owns the clock: it hands the frame time down to each stage and
+/// mirrors it into <see cref="Time"/> for game code that asks what time it is.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -22,6 +24,9 @@ public sealed class FrameLoop
 
     public SceneWorld World { get; }
 
+    /// <summary>Frames run so far; the frame being run while one runs.</summary>
+    public int FrameCount { get; private set; }
+
     /// <summary>Delivers the pointer and key events of this frame; set by a host that has input.</summary>
     public Action? InputStage { get; set; }
 
@@ -32,11 +37,14 @@ public sealed class FrameLoop
     {
         var real = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
         var scaled = Math.Min(real, MaxFrameSeconds) * Time.TimeScale;
-        Time.Advance(scaled, real);
+        FrameCount++;
+        Time.Advance(FrameCount, scaled, real);
+        World.Routines.BeginFrame(FrameCount);
 
         InputStage?.Invoke();
         World.RunStarts();
         World.RunUpdates();
+        World.RunTimedComponents(scaled, real);
         World.RunTickers(scaled, real);
         World.DestroyQueued();
         DrawStage?.Invoke();

@@ -13,8 +13,6 @@ namespace FruitTree.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> EnabledCameras = [];
-
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -28,25 +26,6 @@ public sealed class Camera : Behaviour
     public float FarClip { get; set; } = 1000f;
 
     public Color BackgroundColor { get; set; } = new(0.55f, 0.74f, 0.86f);
-
-    /// <summary>The scene camera: the first enabled perspective camera of the running world.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var world = SceneWorld.Active;
-            for (var i = 0; i < EnabledCameras.Count; i++)
-            {
-                var camera = EnabledCameras[i];
-                if (!camera.Orthographic && camera.SceneObject.World == world && camera.IsActiveAndEnabled)
-                {
-                    return camera;
-                }
-            }
-
-            return null;
-        }
-    }
 
     public static float ScreenAspect =>
         Application.ScreenHeight > 0 ? Application.ScreenWidth / (float)Application.ScreenHeight : 1f;
@@ -82,9 +61,9 @@ public sealed class Camera : Behaviour
         return new Ray(Transform.Position, far - Transform.Position);
     }
 
-    protected internal override void OnEnable() => EnabledCameras.Add(this);
+    protected internal override void OnEnable() => SceneObject.World.Registry.Cameras.Add(this);
 
-    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+    protected internal override void OnDisable() => SceneObject.World.Registry.Cameras.Remove(this);
 
     private float HalfHeightAt(float depth) =>
         Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad) * depth;

@@ -9,8 +9,6 @@ namespace FruitTree.Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> EnabledLights = [];
-
     public Color Color { get; set; } = new(1f, 0.95f, 0.85f);
 
     public float Intensity { get; set; } = 1f;
@@ -19,25 +17,7 @@ public sealed class Light : Behaviour
 
     public Color GroundAmbient { get; set; } = new(0.42f, 0.36f, 0.3f);
 
-    /// <summary>The light of the running world: the first one enabled.</summary>
-    public static Light? Main
-    {
-        get
-        {
-            var world = SceneWorld.Active;
-            for (var i = 0; i < EnabledLights.Count; i++)
-            {
-                if (EnabledLights[i].SceneObject.World == world && EnabledLights[i].IsActiveAndEnabled)
-                {
-                    return EnabledLights[i];
-                }
-            }
+    protected internal override void OnEnable() => SceneObject.World.Registry.Lights.Add(this);
 
-            return null;
-        }
-    }
-
-    protected internal override void OnEnable() => EnabledLights.Add(this);
-
-    protected internal override void OnDisable() => EnabledLights.Remove(this);
+    protected internal override void OnDisable() => SceneObject.World.Registry.Lights.Remove(this);
 }

@@ -6,8 +6,6 @@ namespace FruitTree.Engine.Rendering;
 /// <summary>Draws a mesh at its object's transform in one colour, lit by the scene's light.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> EnabledRenderers = [];
-
     private PrimitiveShape shape;
     private float taper = 1f;
 
@@ -43,22 +41,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh's box in world space, after the object's transform.</summary>
     public Bounds Bounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 
-    /// <summary>Fills the list with the renderers to draw this frame in the running world.</summary>
-    public static void GetVisible(List<MeshRenderer> renderers)
-    {
-        renderers.Clear();
-        var world = SceneWorld.Active;
-        for (var i = 0; i < EnabledRenderers.Count; i++)
-        {
-            var renderer = EnabledRenderers[i];
-            if (renderer.Mesh != null && renderer.SceneObject.World == world && renderer.IsActiveAndEnabled)
-            {
-                renderers.Add(renderer);
-            }
-        }
-    }
+    protected internal override void OnEnable() => SceneObject.World.Registry.MeshRenderers.Add(this);
 
-    protected internal override void OnEnable() => EnabledRenderers.Add(this);
-
-    protected internal override void OnDisable() => EnabledRenderers.Remove(this);
+    protected internal override void OnDisable() => SceneObject.World.Registry.MeshRenderers.Remove(this);
 }

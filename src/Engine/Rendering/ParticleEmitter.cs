@@ -12,10 +12,8 @@ namespace FruitTree.Engine.Rendering;
 /// fires its bursts, then repeats when looping or stops. Particles live in a fixed pool, so a
 /// running emitter allocates nothing.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, IFrameTicker
 {
-    private static readonly List<ParticleEmitter> EnabledEmitters = [];
-
     private readonly List<ParticleBurst> bursts = [];
     private Particle[] particles = new Particle[256];
     private int count;
@@ -58,20 +56,6 @@ public sealed class ParticleEmitter : Behaviour
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    public static void GetVisible(List<ParticleEmitter> emitters)
-    {
-        emitters.Clear();
-        var world = SceneWorld.Active;
-        for (var i = 0; i < EnabledEmitters.Count; i++)
-        {
-            var emitter = EnabledEmitters[i];
-            if (emitter.count > 0 && emitter.SceneObject.World == world && emitter.IsActiveAndEnabled)
-            {
-                emitters.Add(emitter);
-            }
-        }
-    }
-
     /// <summary>Starts a new emission cycle from its beginning; live particles stay.</summary>
     public void Play()
     {
@@ -100,6 +84,8 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
+    void IFrameTicker.Tick(float scaledSeconds, float realSeconds) => Simulate(scaledSeconds);
+
     /// <summary>Advances the particles and the emission by a frame time.</summary>
     public void Simulate(float seconds)
     {
@@ -117,18 +103,16 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
-        EnabledEmitters.Add(this);
+        SceneObject.World.Registry.ParticleEmitters.Add(this);
         if (PlayOnEnable)
         {
             Play();
         }
     }
 
-    protected internal override void OnUpdate() => Simulate(Timing.Time.DeltaTime);
-
     protected internal override void OnDisable()
     {
-        EnabledEmitters.Remove(this);
+        SceneObject.World.Registry.ParticleEmitters.Remove(this);
         Stop(clear: true);
     }
 

@@ -11,7 +11,6 @@ namespace FruitTree.Engine.Rendering;
 /// </summary>
 public sealed class WorldText : Behaviour
 {
-    private static readonly List<WorldText> EnabledTexts = [];
     private readonly CodepointBuffer content = new();
 
     public string Value
@@ -29,21 +28,7 @@ public sealed class WorldText : Behaviour
 
     public Color OutlineColor { get; set; } = new(0.25f, 0.15f, 0.05f, 0.85f);
 
-    public static void GetVisible(List<WorldText> texts)
-    {
-        texts.Clear();
-        var world = SceneWorld.Active;
-        for (var i = 0; i < EnabledTexts.Count; i++)
-        {
-            var text = EnabledTexts[i];
-            if (text.Codepoints.Length > 0 && text.SceneObject.World == world && text.IsActiveAndEnabled)
-            {
-                texts.Add(text);
-            }
-        }
-    }
+    protected internal override void OnEnable() => SceneObject.World.Registry.WorldTexts.Add(this);
 
-    protected internal override void OnEnable() => EnabledTexts.Add(this);
-
-    protected internal override void OnDisable() => EnabledTexts.Remove(this);
+    protected internal override void OnDisable() => SceneObject.World.Registry.WorldTexts.Remove(this);
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using FruitTree.Engine.Scene;
-using FruitTree.Engine.Timing;
 
 namespace FruitTree.Engine.Routines;
 
@@ -12,11 +11,14 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> routines = [];
 
+    // The number of the frame being run, handed in by the frame loop before its input stage.
+    private int frame;
+
     public Routine Start(Behaviour owner, IEnumerator body, string? name = null)
     {
         var routine = new Routine(owner, body, name ?? NameOf(body));
         routines.Add(routine);
-        routine.Advance(Time.FrameCount);
+        routine.Advance(frame);
         return routine;
     }
 
@@ -75,9 +77,10 @@ public sealed class RoutineRunner
         return typeName.StartsWith('<') && close > 1 ? typeName[1..close] : typeName;
     }
 
+    internal void BeginFrame(int number) => frame = number;
+
     internal void Tick(float scaledSeconds, float realSeconds)
     {
-        var frame = Time.FrameCount;
         for (var i = 0; i < routines.Count; i++)
         {
             var routine = routines[i];

@@ -60,6 +60,9 @@ public abstract class Behaviour : Component
 
     internal bool IsStartPending { get; set; }
 
+    /// <summary>Where the behaviour sits in its world's enabled list of its kind; -1 while in none.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
     public Routine StartRoutine(IEnumerator routine, string? name = null) =>
         SceneObject.World.Routines.Start(this, routine, name);
 

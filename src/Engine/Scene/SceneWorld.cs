@@ -1,20 +1,30 @@
+using FruitTree.Engine.Animation;
+using FruitTree.Engine.Audio;
+using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Routines;
 
 namespace FruitTree.Engine.Scene;
 
 /// <summary>
-/// Every object of the running scene, the behaviours in creation order, the routines, the
-/// tickers that run after them (tweens) and the objects waiting to be destroyed.
+/// Every object of the running scene, the behaviours in creation order, the registry of enabled
+/// instances per kind, the routines, the tickers that run after them (tweens) and the objects
+/// waiting to be destroyed.
 /// </summary>
 public sealed class SceneWorld
 {
     private readonly List<Transform> roots = [];
     private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> updaters = [];
     private readonly List<IFrameTicker> tickers = [];
     private readonly List<SceneObject> objectsToDestroy = [];
     private readonly List<Component> componentsToDestroy = [];
     private List<Behaviour> pendingStarts = [];
     private List<Behaviour> startingNow = [];
+
+    // Snapshots of the timed kinds, so a step that enables or disables one leaves the walk sound.
+    private readonly List<Animator> animatorsNow = [];
+    private readonly List<ParticleEmitter> emittersNow = [];
+    private readonly List<AudioSource> audioSourcesNow = [];
 
     public SceneWorld()
     {
@@ -27,6 +37,8 @@ public sealed class SceneWorld
     public IReadOnlyList<Transform> Roots => roots;
 
     public RoutineRunner Routines { get; }
+
+    public SceneRegistry Registry { get; } = new();
 
     internal List<Transform> RootList => roots;
 
@@ -79,7 +91,14 @@ public sealed class SceneWorld
 
     internal void AddRoot(Transform transform) => roots.Add(transform);
 
-    internal void RegisterCreated(Behaviour behaviour) => behaviours.Add(behaviour);
+    internal void RegisterCreated(Behaviour behaviour)
+    {
+        behaviours.Add(behaviour);
+        if (UpdateOverrides.Has(behaviour.GetType()))
+        {
+            updaters.Add(behaviour);
+        }
+    }
 
     internal void ScheduleStart(Behaviour behaviour)
     {
@@ -124,15 +143,23 @@ public sealed class SceneWorld
     internal void RunUpdates()
     {
         // Behaviours created during this walk have not started yet, so they wait for the next frame.
-        var count = behaviours.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var behaviour = behaviours[i];
+            var behaviour = updaters[i];
             if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
             {
                 behaviour.OnUpdate();
             }
         }
+    }
+
+    /// <summary>Animators, particle emitters and audio sources take their step of the frame time, each kind in enabling order.</summary>
+    internal void RunTimedComponents(float scaledSeconds, float realSeconds)
+    {
+        Tick(Registry.Animators, animatorsNow, scaledSeconds, realSeconds);
+        Tick(Registry.ParticleEmitters, emittersNow, scaledSeconds, realSeconds);
+        Tick(Registry.AudioSources, audioSourcesNow, scaledSeconds, realSeconds);
     }
 
     internal void RunTickers(float scaledSeconds, float realSeconds)
@@ -178,7 +205,23 @@ public sealed class SceneWorld
 
         componentsToDestroy.Clear();
         objectsToDestroy.Clear();
-        behaviours.RemoveAll(b => b.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private static void Tick<T>(EnabledList<T> enabled, List<T> snapshot, float scaledSeconds, float realSeconds)
+        where T : Behaviour, IFrameTicker
+    {
+        enabled.CopyTo(snapshot);
+        for (var i = 0; i < snapshot.Count; i++)
+        {
+            if (snapshot[i].IsActiveAndEnabled)
+            {
+                snapshot[i].Tick(scaledSeconds, realSeconds);
+            }
+        }
+
+        snapshot.Clear();
     }
 
     private static void RetireBehaviour(Behaviour behaviour)

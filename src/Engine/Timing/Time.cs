@@ -1,8 +1,9 @@
 namespace FruitTree.Engine.Timing;
 
 /// <summary>
-/// The clock as the current frame sees it. Only the frame loop moves it; engine systems get the
-/// frame time handed to them and read this only where game code asks "what time is it now".
+/// The clock as the current frame sees it, for game code that asks "what time is it now". Only
+/// the frame loop moves it, and engine code never reads it: the loop hands the frame time to the
+/// routines, tweens, animators, particle emitters and audio sources itself.
 /// </summary>
 public static class Time
 {
@@ -28,9 +29,9 @@ public static class Time
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    internal static void Advance(float scaledSeconds, float realSeconds)
+    internal static void Advance(int frame, float scaledSeconds, float realSeconds)
     {
-        FrameCount++;
+        FrameCount = frame;
         DeltaTime = scaledSeconds;
         UnscaledDeltaTime = realSeconds;
         GameTime += scaledSeconds;

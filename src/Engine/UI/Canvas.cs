@@ -12,7 +12,6 @@ namespace FruitTree.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> EnabledPanels = [];
     private Camera? worldCamera;
 
     public int SortOrder { get; set; }
@@ -57,30 +56,6 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The camera that sees this panel (its root canvas's).</summary>
     public Camera? EffectiveCamera => RootCanvas.WorldCamera;
-
-    /// <summary>Fills the list with the enabled panels of the running world in drawing order.</summary>
-    public static void GetPanelsInDrawOrder(List<Canvas> panels)
-    {
-        panels.Clear();
-        var world = SceneWorld.Active;
-        for (var i = 0; i < EnabledPanels.Count; i++)
-        {
-            var canvas = EnabledPanels[i];
-            if (canvas.SceneObject.World != world || !canvas.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            // Stable insertion: equal sort orders stay in enabling order.
-            var at = panels.Count;
-            while (at > 0 && panels[at - 1].SortOrder > canvas.SortOrder)
-            {
-                at--;
-            }
-
-            panels.Insert(at, canvas);
-        }
-    }
 
     /// <summary>The nearest canvas at or above a transform, or null when it is not UI.</summary>
     public static Canvas? Of(Transform transform)
@@ -140,9 +115,9 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        EnabledPanels.Add(this);
+        SceneObject.World.Registry.Canvases.Add(this);
         ApplyRootLayout();
     }
 
-    protected internal override void OnDisable() => EnabledPanels.Remove(this);
+    protected internal override void OnDisable() => SceneObject.World.Registry.Canvases.Remove(this);
 }

@@ -16,7 +16,7 @@ public static class EventSystem
 
     private static readonly PointerEvent Pointer = new();
     private static readonly List<Component> Handlers = [];
-    private static SceneWorld? world;
+    private static SceneWorld? lastWorld;
     private static SceneObject? hovered;
     private static SceneObject? pressed;
     private static SceneObject? clickCandidate;
@@ -29,15 +29,16 @@ public static class EventSystem
 
     public static void Process()
     {
-        if (world != SceneWorld.Active)
+        var world = SceneWorld.Active;
+        if (world != lastWorld)
         {
             Forget();
-            world = SceneWorld.Active;
+            lastWorld = world;
         }
 
         var position = Input.Input.MousePosition;
         Rendering.Camera? camera = null;
-        var hit = Input.Input.PointerInside ? UiRaycaster.Raycast(position, out camera) : null;
+        var hit = Input.Input.PointerInside ? UiRaycaster.Raycast(world, position, out camera) : null;
         Pointer.Position = position;
         Pointer.Delta = position - lastPosition;
         Pointer.Target = hit?.SceneObject;

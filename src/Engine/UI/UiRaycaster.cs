@@ -14,9 +14,9 @@ public static class UiRaycaster
 {
     private static readonly List<Canvas> Panels = [];
 
-    public static Graphic? Raycast(Vector2 screen, out Camera? camera)
+    public static Graphic? Raycast(SceneWorld world, Vector2 screen, out Camera? camera)
     {
-        Canvas.GetPanelsInDrawOrder(Panels);
+        world.Registry.GetPanelsInDrawOrder(Panels);
         for (var i = Panels.Count - 1; i >= 0; i--)
         {
             var panel = Panels[i];
@@ -40,7 +40,7 @@ public static class UiRaycaster
         return null;
     }
 
-    public static Graphic? Raycast(Vector2 screen) => Raycast(screen, out _);
+    public static Graphic? Raycast(SceneWorld world, Vector2 screen) => Raycast(world, screen, out _);
 
     private static Graphic? HitNode(Transform node, Vector2 screen, Camera? camera)
     {

@@ -50,7 +50,7 @@ public sealed partial class ToolMgr
         }
 
         var ray = camera.ScreenPointToRay(pos);
-        MeshRenderer.GetVisible(visibleRenderers);
+        layer.World.Registry.GetVisibleMeshRenderers(visibleRenderers);
         var nearest = float.PositiveInfinity;
         foreach (var renderer in visibleRenderers)
         {

@@ -72,16 +72,16 @@ public class SceneDataTests
     [Fact]
     public void The_first_enabled_perspective_camera_and_light_are_the_main_ones()
     {
-        _ = new HeadlessHost();
+        var registry = new HeadlessHost().World.Registry;
         var ui = new SceneObject("UICamera").AddComponent<Camera>();
         ui.Orthographic = true;
         var main = new SceneObject("Main Camera").AddComponent<Camera>();
         var sun = new SceneObject("Sun").AddComponent<Light>();
 
-        Assert.Same(main, Camera.Main);
-        Assert.Same(sun, Light.Main);
+        Assert.Same(main, registry.MainCamera);
+        Assert.Same(sun, registry.MainLight);
 
         main.SceneObject.SetActive(false);
-        Assert.Null(Camera.Main);
+        Assert.Null(registry.MainCamera);
     }
 }

@@ -1,4 +1,5 @@
 using FruitTree.Engine.Hosting;
+using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Tests.Scene;
@@ -197,10 +198,30 @@ public class BehaviourLifecycleTests
         Assert.Same(added, root.GetOrAddComponent<RecordingBehaviour>());
     }
 
+    [Fact]
+    public void Every_frame_steps_run_in_creation_order_an_inherited_one_included()
+    {
+        var obj = new SceneObject("a");
+        Add(obj, "first");
+        obj.AddComponent<MeshRenderer>();
+        obj.AddComponent(new InheritedRecording { Journal = journal, Tag = "inherited" });
+        Add(obj, "last");
+        host.Step();
+        journal.Clear();
+
+        host.Step();
+
+        Assert.Equal(["first.update", "inherited.update", "last.update"], journal);
+    }
+
     private RecordingBehaviour Add(SceneObject obj, string tag)
     {
         var behaviour = new RecordingBehaviour { Journal = journal, Tag = tag };
         obj.AddComponent(behaviour);
         return behaviour;
+    }
+
+    private sealed class InheritedRecording : RecordingBehaviour
+    {
     }
 }

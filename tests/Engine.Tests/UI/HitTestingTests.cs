@@ -15,15 +15,15 @@ public class HitTestingTests
         var front = UiTestScene.AddImage<Image>(scene.Root, "Front", Vector2.Zero, new Vector2(200f, 200f));
         var badge = UiTestScene.AddImage<Image>(front.SceneObject, "Badge", new Vector2(50f, 50f), new Vector2(40f, 40f));
 
-        Assert.Same(front, UiRaycaster.Raycast(scene.CenterOf(front)));
-        Assert.Same(badge, UiRaycaster.Raycast(scene.CenterOf(badge)));
-        Assert.Same(back, UiRaycaster.Raycast(scene.CenterOf(front) + new Vector2(70f, 0f)));
+        Assert.Same(front, scene.Raycast(scene.CenterOf(front)));
+        Assert.Same(badge, scene.Raycast(scene.CenterOf(badge)));
+        Assert.Same(back, scene.Raycast(scene.CenterOf(front) + new Vector2(70f, 0f)));
 
         front.RaycastTarget = false;
-        Assert.Same(back, UiRaycaster.Raycast(scene.CenterOf(front)));
+        Assert.Same(back, scene.Raycast(scene.CenterOf(front)));
 
         back.SceneObject.Transform.SetAsLastSibling();
-        Assert.Same(back, UiRaycaster.Raycast(scene.CenterOf(badge)));
+        Assert.Same(back, scene.Raycast(scene.CenterOf(badge)));
     }
 
     [Fact]
@@ -35,10 +35,10 @@ public class HitTestingTests
         var underneath = UiTestScene.AddImage<Image>(normal.SceneObject, "Window", Vector2.Zero, new Vector2(300f, 300f));
         var tip = UiTestScene.AddImage<Image>(tips.SceneObject, "Tip", Vector2.Zero, new Vector2(100f, 100f));
 
-        Assert.Same(tip, UiRaycaster.Raycast(scene.CenterOf(tip)));
+        Assert.Same(tip, scene.Raycast(scene.CenterOf(tip)));
 
         tips.SortOrder = -1;
-        Assert.Same(underneath, UiRaycaster.Raycast(scene.CenterOf(tip)));
+        Assert.Same(underneath, scene.Raycast(scene.CenterOf(tip)));
     }
 
     [Fact]
@@ -50,11 +50,11 @@ public class HitTestingTests
         var group = front.SceneObject.AddComponent<CanvasGroup>();
 
         group.BlocksRaycasts = false;
-        Assert.Same(back, UiRaycaster.Raycast(scene.CenterOf(front)));
+        Assert.Same(back, scene.Raycast(scene.CenterOf(front)));
 
         group.BlocksRaycasts = true;
         front.SceneObject.SetActive(false);
-        Assert.Same(back, UiRaycaster.Raycast(scene.CenterOf(front)));
+        Assert.Same(back, scene.Raycast(scene.CenterOf(front)));
     }
 
     [Fact]

@@ -67,6 +67,8 @@ internal sealed class UiTestScene
     public Vector2 CenterOf(Component control) =>
         UiPoints.ScreenCenterOf((RectTransform)control.Transform, Camera);
 
+    public Graphic? Raycast(Vector2 screen) => UiRaycaster.Raycast(Host.World, screen);
+
     public void Tap(Vector2 screen)
     {
         PointerDown(screen);

@@ -57,7 +57,7 @@ public abstract class GameTest : IDisposable
         var target = SceneObject.Find(path) ?? throw new InvalidOperationException($"No active object at {path}");
         var rect = target.Transform as RectTransform ?? throw new InvalidOperationException($"{path} is not a UI control");
         var point = UiPoints.ScreenCenterOf(rect, Canvas.Of(rect)?.EffectiveCamera);
-        var hit = UiRaycaster.Raycast(point)?.SceneObject;
+        var hit = UiRaycaster.Raycast(Host.World, point)?.SceneObject;
         if (hit == null || !hit.Transform.IsChildOf(rect))
         {
             throw new InvalidOperationException($"{path} is covered at {point} by {hit?.Name ?? "nothing it would take"}");

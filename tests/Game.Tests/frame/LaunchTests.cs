@@ -65,8 +65,8 @@ public sealed class LaunchTests : GameTest
         Assert.Same(launch.GetComponent<SoundMgr>(), SoundMgr.Instance);
         Assert.NotNull(SoundMgr.Instance.bgSource);
         Assert.True(launch.PersistAcrossScenes);
-        Assert.NotNull(Camera.Main);
-        Assert.NotNull(Light.Main);
+        Assert.NotNull(Host.World.Registry.MainCamera);
+        Assert.NotNull(Host.World.Registry.MainLight);
     }
 
     [Fact]
