@@ -39,6 +39,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private float sinceSave;
     private bool started;
 
+    public float SecondsSinceSave => sinceSave;
+
     protected override void OnStart() => InitClient();
 
     protected override void OnUpdate()
