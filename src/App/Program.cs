@@ -30,7 +30,7 @@ using (session)
     var started = true;
     host.Run(_ =>
     {
-        started = SceneLauncher.Start(options.Scene) != null;
+        started = SceneLauncher.Start(options) != null;
         if (!started)
         {
             Application.Quit();
