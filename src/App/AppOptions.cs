@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
-        + " [--demo autoplay|full-grown] [--world N]";
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -30,6 +30,9 @@ public sealed record AppOptions
 
     /// <summary>The world on screen once the demo has begun.</summary>
     public int World { get; init; } = 1;
+
+    /// <summary>Seconds between saves during a demo (the game saves every 30 s of play otherwise).</summary>
+    public float? AutoSave { get; init; }
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -86,6 +89,9 @@ public sealed record AppOptions
         "--world" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var world) && world > 0
             ? (options with { World = world }, null)
             : (null, $"--world: expected a world number, got \"{value}\""),
+        "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
+            ? (options with { AutoSave = seconds }, null)
+            : (null, $"--autosave: expected a number of seconds, got \"{value}\""),
         _ => (null, $"{name}: unknown option"),
     };
 

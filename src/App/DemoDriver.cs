@@ -1,6 +1,7 @@
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
 using FruitTree.Game.economy;
+using FruitTree.Game.frame;
 using FruitTree.Game.tree;
 
 namespace FruitTree.App;
@@ -14,6 +15,9 @@ public sealed class DemoDriver : Behaviour
     public DemoMode Mode { get; set; }
 
     public int World { get; set; } = 1;
+
+    /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
+    public float? AutoSaveSeconds { get; set; }
 
     protected override void OnUpdate()
     {
@@ -33,6 +37,11 @@ public sealed class DemoDriver : Behaviour
 
     private void Prepare()
     {
+        if (AutoSaveSeconds is { } seconds)
+        {
+            Launch.Instance.AutoSaveInterval = seconds;
+        }
+
         if (Mode == DemoMode.FullGrown)
         {
             FullGrownWorlds.Apply(World);

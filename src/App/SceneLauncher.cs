@@ -14,6 +14,7 @@ public static class SceneLauncher
             var driver = root.AddComponent<DemoDriver>();
             driver.Mode = options.Demo;
             driver.World = options.World;
+            driver.AutoSaveSeconds = options.AutoSave;
         }
 
         return root;

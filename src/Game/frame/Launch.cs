@@ -34,7 +34,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         SceneObject.PersistAcrossScenes = true;
     }
 
-    public const float AutoSaveInterval = 30f;
+    /// <summary>Seconds of play between two saves; tests of kills make it short.</summary>
+    public float AutoSaveInterval = 30f;
 
     private float sinceSave;
     private bool started;
