@@ -33,7 +33,7 @@ public sealed class KillTests
             Assert.True(check.WaitForExit(60_000), "the restarted game did not quit");
             var log = File.ReadAllText(Path.Combine(data, "fruittree.log"));
             Assert.Equal(0, check.ExitCode);
-            Assert.DoesNotContain("[error]", log, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("error: ", log, StringComparison.Ordinal);
         }
         finally
         {
