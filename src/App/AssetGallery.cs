@@ -105,8 +105,7 @@ public sealed class AssetGallery : Behaviour
         for (var i = 0; i < Fruits.Count; i++)
         {
             var fruit = Fruits[i].Instantiate(Transform).Transform;
-            var row = i / 5;
-            fruit.LocalPosition = new Vector3(((i % 5) - 2f) * Spacing, -row * Spacing * 1.3f, 0f);
+            fruit.LocalPosition = new Vector3(((i % 2) - 0.5f) * Spacing * 1.6f, -(i / 2) * Spacing, 0f);
             fruit.LocalEulerAngles = RandomTurn(random);
             fruit.Find("FX_new")?.SceneObject.SetActive(true);
         }

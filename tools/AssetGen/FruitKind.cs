@@ -32,7 +32,7 @@ public sealed record FruitKind(
     [
         new(1, "cherry", 0.25f, 0.23f, Round(0.95f), Plain, Blush(new(0.78f, 0.06f, 0.1f), new(1f, 0.3f, 0.3f)), Stem: 0.16f, LeafLength: 0.1f, TopDimple: 0.16f)
         { StemColor = new(0.45f, 0.55f, 0.2f) },
-        new(2, "apple", 0.31f, 0.29f, t => Round(0.8f)(t) * (1.04f - (0.12f * t)), Plain, Blush(new(0.88f, 0.16f, 0.12f), new(0.98f, 0.78f, 0.26f)), Stem: 0.06f, LeafLength: 0.14f, TopDimple: 0.14f, BottomDimple: 0.06f),
+        new(2, "apple", 0.31f, 0.29f, t => Round(0.8f)(t) * (1.04f - (0.12f * t)), Plain, Blush(new(0.86f, 0.1f, 0.12f), new(0.9f, 0.55f, 0.2f), 0.45f), Stem: 0.06f, LeafLength: 0.14f, TopDimple: 0.14f, BottomDimple: 0.06f),
         new(3, "pear", 0.32f, 0.43f, Pear, Plain, Blush(new(0.78f, 0.84f, 0.28f), new(0.95f, 0.55f, 0.25f)), Stem: 0.07f, LeafLength: 0.14f, TopDimple: 0.02f),
         new(4, "peach", 0.35f, 0.34f, Round(0.85f), Crease(0.09f), Blush(new(1f, 0.72f, 0.42f), new(0.95f, 0.32f, 0.32f)), Stem: 0.04f, LeafLength: 0.17f, TopDimple: 0.1f),
         new(5, "orange", 0.38f, 0.35f, Round(0.75f), Plain, Pitted(new(1f, 0.56f, 0.08f)), Stem: 0.035f, LeafLength: 0.16f, TopDimple: 0.05f, BottomDimple: 0.03f),
@@ -59,10 +59,10 @@ public sealed record FruitKind(
     };
 
     /// <summary>The base colour with a sun-ripened side (towards the camera once hung) and a lighter shoulder.</summary>
-    private static Func<float, float, Vector3, float, Color> Blush(Vector3 skin, Vector3 blush) => (angle, t, normal, noise) =>
+    private static Func<float, float, Vector3, float, Color> Blush(Vector3 skin, Vector3 blush, float strength = 0.8f) => (angle, t, normal, noise) =>
     {
         var side = MathF.Max(0f, -normal.Z + (0.3f * normal.X));
-        var color = Vector3.Lerp(skin, blush, Math.Clamp(side * 0.8f * (1f - (0.5f * t)), 0f, 1f));
+        var color = Vector3.Lerp(skin, blush, Math.Clamp(side * strength * (1f - (0.5f * t)), 0f, 1f));
         return Shapes.Rgb(color, 0.9f + (0.14f * (1f - t)) + ((noise - 0.5f) * 0.05f));
     };
 

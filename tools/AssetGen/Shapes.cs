@@ -9,9 +9,9 @@ public static class Shapes
     /// <summary>
     /// A tapered limb standing on its pivot along +y, 8 sides, open at the base (which reaches a little
     /// back into the limb it grows from) and rounded off to a point past its end, so limbs meeting at
-    /// an angle leave no gap. Vertex colours darken it towards the base.
+    /// an angle leave no gap. Vertex colours shade it from base to tip.
     /// </summary>
-    public static Surface Limb(float length, float baseRadius, float tipRadius, float shadeAtBase = 0.8f)
+    public static Surface Limb(float length, float baseRadius, float tipRadius, float shadeAtBase = 0.9f, float shadeAtTip = 1f)
     {
         const int sides = 8;
         var surface = new Surface();
@@ -23,10 +23,10 @@ public static class Shapes
             {
                 var radius = row == 0 ? tipRadius : baseRadius;
                 var y = row == 0 ? length : -below;
-                var shade = row == 0 ? 1f : shadeAtBase;
+                var shade = row == 0 ? shadeAtTip : shadeAtBase;
                 return (Surface.Around(column, sides) * radius + new Vector3(0f, y, 0f), Grey(shade));
             },
-            top: (new Vector3(0f, length + (tipRadius * 0.9f), 0f), Grey(1f)));
+            top: (new Vector3(0f, length + (tipRadius * 0.9f), 0f), Grey(shadeAtTip)));
         return surface;
     }
 

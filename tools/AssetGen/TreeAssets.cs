@@ -69,7 +69,7 @@ public static class TreeAssets
 
         var length = Vector3.Distance(piece.Points[j + 1], start);
         var meshPath = $"{folder}/Tree/N{k:00}_S{j}";
-        files.Add(meshPath + ".mesh", MeshFile.Write(Shapes.Limb(length, piece.Radii[j], piece.Radii[j + 1]).Build($"N{k:00}_S{j}")));
+        files.Add(meshPath + ".mesh", MeshFile.Write(Shapes.Limb(length, piece.Radii[j], piece.Radii[j + 1], BarkShade(piece, j), BarkShade(piece, j + 1)).Build($"N{k:00}_S{j}")));
         var segment = new Node($"Twig_{j}")
         {
             Active = false,
@@ -86,6 +86,9 @@ public static class TreeAssets
 
         return segment;
     }
+
+    /// <summary>Bark darkens towards the trunk's foot and lightens towards the tips, evenly across segment joints.</summary>
+    private static float BarkShade(Piece piece, int point) => 0.78f + (0.05f * piece.Level) + (0.06f * point / piece.Segments);
 
     private static string CanopyMesh(string folder, Canopy canopy) => $"{folder}/Leaves_{canopy.SizeClass}_{canopy.Variant}";
 

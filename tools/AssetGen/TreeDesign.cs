@@ -21,10 +21,10 @@ public static class TreeDesign
 
     private static readonly int[] ChildrenPerLevel = [3, 3, 2, 2, 2, 0];
     private static readonly int[] SegmentsPerLevel = [4, 4, 4, 4, 3, 3];
-    private static readonly float[] SegmentLengthPerLevel = [0f, 0.56f, 0.46f, 0.38f, 0.31f, 0.27f];
+    private static readonly float[] SegmentLengthPerLevel = [0f, 0.52f, 0.42f, 0.35f, 0.29f, 0.26f];
 
     /// <summary>Blob radius of each leaf-cluster size class (the level of the piece carrying it, from 1).</summary>
-    public static readonly float[] CanopyRadius = [0.82f, 0.82f, 0.74f, 0.66f, 0.58f, 0.52f];
+    public static readonly float[] CanopyRadius = [0.7f, 0.7f, 0.63f, 0.56f, 0.5f, 0.46f];
 
     public static List<Piece> Design(WorldStyle style)
     {
@@ -123,7 +123,7 @@ public static class TreeDesign
         {
             var side = count == 1 ? rng.Sign() : (index % 2 == 0 ? -1f : 1f);
             var turn = side * style.Spread * rng.Range(0.75f, 1.25f) * (index == 2 ? 0.35f : 1f);
-            var depth = index == 2 ? rng.Sign() * rng.Range(0.45f, 0.7f) : rng.Range(-0.4f, 0.4f);
+            var depth = index == 2 ? rng.Sign() * rng.Range(0.35f, 0.55f) : rng.Range(-0.3f, 0.3f);
             var direction = Vector3.Normalize(Turn(along, turn) + new Vector3(0f, 0f, depth));
             var limb = Limb(style, rng, parent.Level + 1, parentIndex, parent.Fork, direction, parent.Radii[^2] * 0.8f, pieces);
             var clearance = Clearance(limb, pieces);
@@ -232,7 +232,7 @@ public static class TreeDesign
         var sizeClass = Math.Min(piece.Level, CanopyRadius.Length - 1);
         var radius = CanopyRadius[sizeClass];
         var tip = piece.Points[segment + 1];
-        var centre = tip + (piece.Direction(segment) * radius * 0.3f) + new Vector3(0f, radius * 0.15f, radius * 0.4f);
+        var centre = tip + (piece.Direction(segment) * radius * 0.25f) + new Vector3(0f, radius * 0.3f, radius * 0.6f);
         var euler = new Vector3(rng.Range(-20f, 20f), rng.Range(0f, 360f), rng.Range(-20f, 20f));
         return new Canopy(segment, Quantize.Point(centre), sizeClass, rng.Range(0, 2), Quantize.Point(euler));
     }

@@ -27,15 +27,15 @@ public sealed record WorldStyle(
     public static readonly WorldStyle[] All =
     [
         // An orchard tree: a round green crown on a grassy mound.
-        new(1, 0x5EED0001, 2.3f, 0.12f, new(0f, 5.1f, 0f), new(3.0f, 2.55f, 1.3f), [-48f, 6f, 50f], 34f, 0.35f, 1f,
+        new(1, 0x5EED0001, 2.3f, 0.12f, new(0f, 4.85f, 0f), new(2.45f, 2.25f, 0.95f), [-48f, 6f, 50f], 34f, 0.35f, 1f,
             Bark: new(0.47f, 0.31f, 0.2f),
             Leaves: [new(0.33f, 0.69f, 0.24f), new(0.42f, 0.76f, 0.27f), new(0.27f, 0.6f, 0.22f)],
-            GroundTop: new(0.45f, 0.78f, 0.29f), GroundSide: new(0.55f, 0.38f, 0.24f), GroundDeep: new(0.4f, 0.27f, 0.18f),
+            GroundTop: new(0.42f, 0.72f, 0.27f), GroundSide: new(0.55f, 0.38f, 0.24f), GroundDeep: new(0.4f, 0.27f, 0.18f),
             Stone: new(0.66f, 0.66f, 0.63f), Tuft: new(0.36f, 0.66f, 0.2f), Accent: new(1f, 0.86f, 0.3f),
             FallingLeaf: new(0.45f, 0.78f, 0.3f)),
 
         // An autumn tree: a tall oval crown in orange and red on sand.
-        new(2, 0x5EED0002, 2.7f, -0.08f, new(0f, 5.35f, 0f), new(2.55f, 2.75f, 1.2f), [-36f, -4f, 38f], 28f, 0.55f, 1.02f,
+        new(2, 0x5EED0002, 2.6f, -0.08f, new(0f, 5.05f, 0f), new(2.05f, 2.45f, 0.9f), [-36f, -4f, 38f], 28f, 0.55f, 1.02f,
             Bark: new(0.38f, 0.27f, 0.21f),
             Leaves: [new(0.96f, 0.55f, 0.16f), new(0.9f, 0.36f, 0.14f), new(0.98f, 0.74f, 0.22f)],
             GroundTop: new(0.95f, 0.84f, 0.58f), GroundSide: new(0.8f, 0.58f, 0.36f), GroundDeep: new(0.62f, 0.42f, 0.27f),
@@ -43,10 +43,10 @@ public sealed record WorldStyle(
             FallingLeaf: new(0.96f, 0.52f, 0.16f)),
 
         // A blossom tree: a wide spreading crown in pink on snow.
-        new(3, 0x5EED0003, 2.05f, 0.22f, new(0f, 4.75f, 0f), new(3.3f, 2.25f, 1.35f), [-62f, 14f, 60f], 38f, 0.2f, 1f,
+        new(3, 0x5EED0003, 2.05f, 0.22f, new(0f, 4.5f, 0f), new(2.7f, 1.95f, 1.0f), [-62f, 14f, 60f], 38f, 0.2f, 1f,
             Bark: new(0.36f, 0.27f, 0.27f),
             Leaves: [new(1f, 0.7f, 0.82f), new(0.98f, 0.58f, 0.74f), new(1f, 0.84f, 0.9f)],
-            GroundTop: new(0.96f, 0.98f, 1f), GroundSide: new(0.6f, 0.66f, 0.76f), GroundDeep: new(0.45f, 0.5f, 0.6f),
+            GroundTop: new(0.96f, 0.98f, 1f), GroundSide: new(0.5f, 0.56f, 0.68f), GroundDeep: new(0.36f, 0.4f, 0.52f),
             Stone: new(0.55f, 0.6f, 0.68f), Tuft: new(0.86f, 0.93f, 1f), Accent: new(0.62f, 0.84f, 1f),
             FallingLeaf: new(1f, 0.72f, 0.84f)),
     ];
