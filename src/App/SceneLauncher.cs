@@ -1,3 +1,4 @@
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.frame;
 
@@ -8,6 +9,8 @@ public static class SceneLauncher
 {
     public static SceneObject? Start(AppOptions options)
     {
+        // The asset galleries name a component of the executable's own.
+        ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
         var root = GameScene.Start(options.Scene);
         if (root != null && options.Demo != DemoMode.None)
         {
