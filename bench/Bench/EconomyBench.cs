@@ -29,9 +29,15 @@ public static class EconomyBench
             var host = GameBoot.Start();
             FullGrownWorlds.Apply();
             var firstSave = TimeSave();
+
+            // Saves are timed on their own below; the frames measure play between them.
+            Launch.Instance.AutoSaveInterval = float.MaxValue;
             Measure(host);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var saves = Enumerable.Range(0, Saves).Select(_ => TimeSave()).ToList();
-            Console.WriteLine($"economy: first save {firstSave:F2} ms, then median {saves.Order().ElementAt(Saves / 2):F2} ms, worst {saves.Max():F2} ms");
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Saves;
+            Console.WriteLine($"economy: first save of the run {firstSave:F2} ms, then median {saves.Order().ElementAt(Saves / 2):F2} ms, "
+                + $"worst {saves.Max():F2} ms, {bytes / 1024.0:F0} KB allocated per save");
             Prefs.Use(null);
         }
         finally

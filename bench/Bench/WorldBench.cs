@@ -35,7 +35,7 @@ public static class WorldBench
             using var store = PreferenceStore.Open(folder);
             Prefs.Use(store);
             Application.DataFolder = folder;
-            using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1 }))
+            using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true }))
             {
                 host.Run(_ =>
                 {

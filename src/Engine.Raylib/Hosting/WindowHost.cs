@@ -127,7 +127,10 @@ public sealed class WindowHost : IDisposable
             frameStart = now;
             audio!.Update(loop.World.Registry);
             FrameCount++;
-            WaitForNextFrame();
+            if (!options.Uncapped)
+            {
+                WaitForNextFrame();
+            }
         }
     }
 

@@ -92,6 +92,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RefDataMgr.Instance.InitBasic();
         InitLogic();
         started = true;
+
+        // Saving once now costs nothing the player sees and compiles the save path, so the first
+        // save in play is as quick as the others.
+        SaveGame();
         PendingWindowMgr.OpenWindow("MainWindow");
     }
 
