@@ -48,21 +48,8 @@ public static class EconomyBench
 
     private static void Measure(HeadlessHost host)
     {
-        for (var i = 0; i < WarmFrames; i++)
-        {
-            host.Step();
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            host.Step();
-        }
-
-        clock.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"economy: three full worlds, {clock.Elapsed.TotalMilliseconds * 1000 / MeasuredFrames:F1} µs of game logic per frame, "
+        var (elapsed, bytes) = HeadlessMeter.Measure(host, WarmFrames, MeasuredFrames);
+        Console.WriteLine($"economy: three full worlds, {elapsed.TotalMilliseconds * 1000 / MeasuredFrames:F1} µs of game logic per frame, "
             + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
     }
 
