@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Rendering;
@@ -12,6 +13,7 @@ public static class SceneLauncher
 {
     public static SceneObject? Start(string sceneName)
     {
+        ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
         var root = GameScene.Start(sceneName);
         if (root != null || sceneName != GameScene.MainScene)
         {

@@ -66,7 +66,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Vertices = (float*)Rl.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
             Normals = (float*)Rl.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
             Indices = (ushort*)Rl.MemAlloc((uint)(indices.Length * sizeof(ushort))),
+            Colors = mesh.HasColors ? (byte*)Rl.MemAlloc((uint)(vertices.Length * 4)) : null,
         };
+
+        // Without colours the shader's vertex colour attribute falls back to white.
+        var colors = mesh.Colors;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            gpu.Colors[(i * 4) + 0] = ToByte(colors[i].r);
+            gpu.Colors[(i * 4) + 1] = ToByte(colors[i].g);
+            gpu.Colors[(i * 4) + 2] = ToByte(colors[i].b);
+            gpu.Colors[(i * 4) + 3] = ToByte(colors[i].a);
+        }
 
         for (var i = 0; i < vertices.Length; i++)
         {
@@ -88,4 +99,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Rl.UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    private static byte ToByte(float channel) => (byte)((Math.Clamp(channel, 0f, 1f) * 255f) + 0.5f);
 }

@@ -7,6 +7,7 @@ namespace FruitTree.Engine.Raylib.Rendering;
 /// <summary>
 /// The shader of every mesh: one warm directional light wrapped softly around the shapes, a
 /// sky-to-ground ambient so shadowed sides keep their colour, a faint rim and a small highlight.
+/// The surface colour is the renderer's colour times the mesh's vertex colour (white without one).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -14,13 +15,16 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out vec4 surfaceColor;
         void main()
         {
+            surfaceColor = vertexColor;
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -31,6 +35,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
+        in vec4 surfaceColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -47,9 +52,10 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.22;
             float highlight = pow(clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0), 24.0) * 0.18;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * wrapped * 0.85);
+            vec4 albedo = colDiffuse * surfaceColor;
+            vec3 lit = albedo.rgb * (ambient + lightColor * wrapped * 0.85);
             lit += (rim * skyAmbient + highlight * lightColor) * wrapped;
-            finalColor = vec4(lit, colDiffuse.a);
+            finalColor = vec4(lit, albedo.a);
         }
         """;
 

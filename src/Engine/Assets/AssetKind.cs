@@ -14,4 +14,7 @@ public enum AssetKind
 
     /// <summary>An <see cref="AudioClip"/> from "&lt;path&gt;.wav" or else "&lt;path&gt;.ogg".</summary>
     AudioClip,
+
+    /// <summary>A <see cref="MeshAsset"/> from "&lt;path&gt;.mesh" (the format of <see cref="MeshFile"/>).</summary>
+    Mesh,
 }

@@ -10,6 +10,15 @@ namespace FruitTree.Engine.Assets;
 /// </summary>
 public static class Resources
 {
+    private static readonly Dictionary<Type, AssetKind> KindsByType = new()
+    {
+        [typeof(TextAsset)] = AssetKind.Text,
+        [typeof(SceneTemplate)] = AssetKind.Template,
+        [typeof(Sprite)] = AssetKind.Sprite,
+        [typeof(AudioClip)] = AssetKind.AudioClip,
+        [typeof(MeshAsset)] = AssetKind.Mesh,
+    };
+
     public static T? Load<T>(string path)
         where T : Asset => Load(path, KindOf(typeof(T))) as T;
 
@@ -33,6 +42,7 @@ public static class Resources
                 AssetKind.Template => LoadTemplate(path),
                 AssetKind.Sprite => LoadSprite(path),
                 AssetKind.AudioClip => LoadAudioClip(path),
+                AssetKind.Mesh => LoadMesh(path),
                 _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an asset kind"),
             };
         }
@@ -45,16 +55,14 @@ public static class Resources
 
     internal static bool TryGetKind(Type assetType, out AssetKind kind)
     {
-        kind = assetType == typeof(TextAsset) ? AssetKind.Text
-            : assetType == typeof(SceneTemplate) ? AssetKind.Template
-            : assetType == typeof(Sprite) ? AssetKind.Sprite
-            : AssetKind.AudioClip;
-        return kind != AssetKind.AudioClip || assetType == typeof(AudioClip);
+        var known = KindsByType.TryGetValue(assetType, out var found);
+        kind = found;
+        return known;
     }
 
     private static AssetKind KindOf(Type assetType) => TryGetKind(assetType, out var kind)
         ? kind
-        : throw new ArgumentException($"{assetType.Name} is not a kind of resource; ask for a TextAsset, SceneTemplate, Sprite or AudioClip.", nameof(assetType));
+        : throw new ArgumentException($"{assetType.Name} is not a kind of resource; ask for a TextAsset, SceneTemplate, Sprite, AudioClip or MeshAsset.", nameof(assetType));
 
     private static TextAsset? LoadText(string path)
     {
@@ -110,6 +118,25 @@ public static class Resources
         }
 
         return null;
+    }
+
+    private static MeshAsset? LoadMesh(string path)
+    {
+        var file = ResourceFiles.Locate(path, ".mesh");
+        if (file == null)
+        {
+            return null;
+        }
+
+        var name = ResourceFiles.NameOf(path);
+        var mesh = MeshFile.Read(File.ReadAllBytes(file), name, out var problem);
+        if (mesh == null)
+        {
+            Log.Error($"Mesh {path}: {problem}");
+            return null;
+        }
+
+        return new MeshAsset(name, mesh);
     }
 
     private static AudioClip? BadClip(string path, string problem)

@@ -20,6 +20,8 @@ internal sealed class TemplateValueReader(TemplateErrors errors)
     private static readonly float[] ZeroDefaults = [0f, 0f, 0f, 0f];
     private static readonly float[] ColorDefaults = [0f, 0f, 0f, 1f];
 
+    private readonly Dictionary<(string Path, AssetKind Kind), Asset> loadedAssets = [];
+
     /// <summary>Every "@path" value read so far, to be bound once the whole tree is known.</summary>
     public List<ReferenceValue> References { get; } = [];
 
@@ -320,11 +322,17 @@ internal sealed class TemplateValueReader(TemplateErrors errors)
             return null;
         }
 
-        var asset = Resources.Load(path, kind);
-        if (asset == null)
+        // A path named by many objects of one template (every twig of a tree) is read once and shared.
+        if (!loadedAssets.TryGetValue((path, kind), out var asset))
         {
-            errors.Report(location, $"missing {KindName(kind)} '{path}'");
-            return null;
+            asset = Resources.Load(path, kind);
+            if (asset == null)
+            {
+                errors.Report(location, $"missing {KindName(kind)} '{path}'");
+                return null;
+            }
+
+            loadedAssets[(path, kind)] = asset;
         }
 
         return new ConstantValue(asset);
@@ -348,6 +356,7 @@ internal sealed class TemplateValueReader(TemplateErrors errors)
         AssetKind.Text => "text",
         AssetKind.Template => "template",
         AssetKind.Sprite => "sprite",
+        AssetKind.Mesh => "mesh",
         _ => "audio clip",
     };
 }

@@ -1,17 +1,21 @@
 using System.Numerics;
+using FruitTree.Engine.Mathematics;
 
 namespace FruitTree.Engine.Rendering;
 
 /// <summary>
-/// Triangles with a normal per vertex. A triangle's front is the side from which its corners run
-/// clockwise (left-handed, as every mesh of the game is authored). <see cref="Version"/> grows with
-/// every change so the renderer uploads a mesh again only when it changed.
+/// Triangles with a normal per vertex and, optionally, a colour per vertex that the renderer
+/// multiplies with its own colour (a grassy top over earthy sides, a blush on a fruit). A
+/// triangle's front is the side from which its corners run clockwise (left-handed, as every mesh
+/// of the game is authored). <see cref="Version"/> grows with every change so the renderer uploads
+/// a mesh again only when it changed.
 /// </summary>
 public sealed class Mesh
 {
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private int[] indices = [];
+    private Color[] colors = [];
 
     public Mesh(string name = "Mesh")
     {
@@ -26,6 +30,11 @@ public sealed class Mesh
 
     public ReadOnlySpan<int> Indices => indices;
 
+    /// <summary>One colour per vertex, or empty when the mesh has none (then it is drawn as if all were white).</summary>
+    public ReadOnlySpan<Color> Colors => colors;
+
+    public bool HasColors => colors.Length > 0;
+
     public int TriangleCount => indices.Length / 3;
 
     public Bounds Bounds { get; private set; }
@@ -33,7 +42,7 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     /// <summary>Replaces the geometry; normals are computed from the triangles when not given.</summary>
-    public void SetData(Vector3[] newVertices, int[] newIndices, Vector3[]? newNormals = null)
+    public void SetData(Vector3[] newVertices, int[] newIndices, Vector3[]? newNormals = null, Color[]? newColors = null)
     {
         if (newIndices.Length % 3 != 0)
         {
@@ -53,9 +62,15 @@ public sealed class Mesh
             throw new ArgumentException("One normal per vertex.", nameof(newNormals));
         }
 
+        if (newColors != null && newColors.Length != 0 && newColors.Length != newVertices.Length)
+        {
+            throw new ArgumentException("One colour per vertex, or none.", nameof(newColors));
+        }
+
         vertices = newVertices;
         indices = newIndices;
         normals = newNormals ?? ComputeNormals(newVertices, newIndices);
+        colors = newColors ?? [];
         Bounds = Bounds.Around(vertices);
         Version++;
     }

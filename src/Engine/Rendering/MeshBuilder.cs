@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitTree.Engine.Mathematics;
 
 namespace FruitTree.Engine.Rendering;
 
@@ -8,15 +9,15 @@ public sealed class MeshBuilder
     private readonly List<Vector3> vertices = [];
     private readonly List<Vector3> normals = [];
     private readonly List<int> indices = [];
+    private readonly List<Color> colors = [];
+    private bool hasColors;
 
     public int VertexCount => vertices.Count;
 
-    public int AddVertex(Vector3 position, Vector3 normal)
-    {
-        vertices.Add(position);
-        normals.Add(normal);
-        return vertices.Count - 1;
-    }
+    public int AddVertex(Vector3 position, Vector3 normal) => AddVertex(position, normal, Color.White, colored: false);
+
+    /// <summary>A vertex with its own colour; the built mesh then has a colour per vertex (white where none was given).</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Color color) => AddVertex(position, normal, color, colored: true);
 
     /// <summary>A triangle whose corners run clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
@@ -44,9 +45,12 @@ public sealed class MeshBuilder
         var offset = vertices.Count;
         var positions = mesh.Vertices;
         var meshNormals = mesh.Normals;
+        var meshColors = mesh.Colors;
         for (var i = 0; i < positions.Length; i++)
         {
-            AddVertex(Vector3.Transform(positions[i], transform), Vector3.Normalize(Vector3.TransformNormal(meshNormals[i], transform)));
+            var position = Vector3.Transform(positions[i], transform);
+            var normal = Vector3.Normalize(Vector3.TransformNormal(meshNormals[i], transform));
+            AddVertex(position, normal, mesh.HasColors ? meshColors[i] : Color.White, mesh.HasColors);
         }
 
         foreach (var index in mesh.Indices)
@@ -58,7 +62,16 @@ public sealed class MeshBuilder
     public Mesh Build(string name = "Mesh")
     {
         var mesh = new Mesh(name);
-        mesh.SetData([.. vertices], [.. indices], [.. normals]);
+        mesh.SetData([.. vertices], [.. indices], [.. normals], hasColors ? [.. colors] : null);
         return mesh;
+    }
+
+    private int AddVertex(Vector3 position, Vector3 normal, Color color, bool colored)
+    {
+        vertices.Add(position);
+        normals.Add(normal);
+        colors.Add(color);
+        hasColors |= colored;
+        return vertices.Count - 1;
     }
 }

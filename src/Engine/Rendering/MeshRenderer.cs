@@ -1,15 +1,28 @@
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's transform in one colour, lit by the scene's light.</summary>
+/// <summary>Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by the scene's light.</summary>
 public sealed class MeshRenderer : Behaviour
 {
     private PrimitiveShape shape;
     private float taper = 1f;
+    private MeshAsset? model;
 
     public Mesh? Mesh { get; set; }
+
+    /// <summary>Gives the renderer an authored mesh (templates name it by resource path, "Meshes/Twig_1_seg").</summary>
+    public MeshAsset? Model
+    {
+        get => model;
+        set
+        {
+            model = value;
+            Mesh = value?.Mesh;
+        }
+    }
 
     /// <summary>Gives the renderer a shared unit primitive (templates name meshes this way).</summary>
     public PrimitiveShape Shape

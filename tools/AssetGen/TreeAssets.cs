@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using FruitTree.Engine.Assets;
+using FruitTree.Engine.Mathematics;
+
+namespace FruitTree.AssetGen;
+
+/// <summary>
+/// Turns a tree design into files: one limb mesh per twig segment, the world's leaf-cluster blobs,
+/// the tree-model object tree (node pieces → segments → "GameObject" leaf clusters) and the side
+/// file listing each piece's intended parent and segment count.
+/// </summary>
+public static class TreeAssets
+{
+    public const int CanopyVariants = 2;
+
+    public static Node Model(WorldStyle style, IReadOnlyList<Piece> pieces, GeneratedFiles files)
+    {
+        var folder = $"Meshes/World_{style.Id}";
+        WriteCanopyMeshes(style, folder, files);
+        var model = new Node("Tree");
+        for (var k = 0; k < pieces.Count; k++)
+        {
+            var piece = pieces[k];
+            var node = model.Add(new Node($"Node_{k:00}"));
+            for (var j = 0; j < piece.Segments; j++)
+            {
+                node.Add(Segment(style, piece, k, j, folder, files));
+            }
+        }
+
+        return model;
+    }
+
+    /// <summary>"piece parent segments" per line, tab-separated, after one header line; the trunk's parent is -1.</summary>
+    public static string SideFile(WorldStyle style, IReadOnlyList<Piece> pieces)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"# Tree model of world {style.Id}: {pieces.Count} node pieces, {pieces.Sum(p => p.Segments)} twig segments.\n");
+        text.Append("# Each piece hangs on its parent by the nearest-last-segment rule; a new tree has 13 twigs.\n");
+        text.Append("piece\tparent\tsegments\n");
+        for (var k = 0; k < pieces.Count; k++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{k}\t{pieces[k].Parent}\t{pieces[k].Segments}\n");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The Euler angles (y = 0) that turn +y onto a direction, in the engine's z-x-y order.</summary>
+    public static Vector3 EulerFor(Vector3 direction)
+    {
+        var x = MathF.Atan2(direction.Z, direction.Y) * Rotations.Rad2Deg;
+        var z = -MathF.Asin(Math.Clamp(direction.X, -1f, 1f)) * Rotations.Rad2Deg;
+        return Quantize.Point(new Vector3(x, 0f, z));
+    }
+
+    private static Node Segment(WorldStyle style, Piece piece, int k, int j, string folder, GeneratedFiles files)
+    {
+        var start = piece.SegmentBase(j);
+        var direction = piece.Direction(j);
+        var euler = EulerFor(direction);
+        var rotation = Rotations.FromEuler(euler);
+        if (Vector3.Distance(Vector3.Transform(Vector3.UnitY, rotation), direction) > 1e-3f)
+        {
+            throw new InvalidOperationException($"Segment {k}/{j} does not point where it should");
+        }
+
+        var length = Vector3.Distance(piece.Points[j + 1], start);
+        var meshPath = $"{folder}/Tree/N{k:00}_S{j}";
+        files.Add(meshPath + ".mesh", MeshFile.Write(Shapes.Limb(length, piece.Radii[j], piece.Radii[j + 1], BarkShade(piece, j), BarkShade(piece, j + 1)).Build($"N{k:00}_S{j}")));
+        var segment = new Node($"Twig_{j}")
+        {
+            Active = false,
+            Position = start,
+            Euler = euler,
+        };
+        segment.With("MeshRenderer", ("model", Json.Text(meshPath)), ("color", Json.Color(style.Bark)));
+        foreach (var canopy in piece.Canopies.Where(c => c.Segment == j))
+        {
+            var local = Vector3.Transform(canopy.Centre - start, Quaternion.Inverse(rotation));
+            segment.Add(new Node("GameObject") { Position = Quantize.Point(local), Euler = canopy.Euler })
+                .With("MeshRenderer", ("model", Json.Text(CanopyMesh(folder, canopy))), ("color", "\"#FFFFFF\""));
+        }
+
+        return segment;
+    }
+
+    /// <summary>Bark darkens towards the trunk's foot and lightens towards the tips, evenly across segment joints.</summary>
+    private static float BarkShade(Piece piece, int point) => 0.78f + (0.05f * piece.Level) + (0.06f * point / piece.Segments);
+
+    private static string CanopyMesh(string folder, Canopy canopy) => $"{folder}/Leaves_{canopy.SizeClass}_{canopy.Variant}";
+
+    private static void WriteCanopyMeshes(WorldStyle style, string folder, GeneratedFiles files)
+    {
+        var rng = new Rng(style.Seed ^ 0xC0FFEEUL);
+        for (var sizeClass = 1; sizeClass < TreeDesign.CanopyRadius.Length; sizeClass++)
+        {
+            for (var variant = 0; variant < CanopyVariants; variant++)
+            {
+                var leaf = style.Leaves[(sizeClass + variant) % style.Leaves.Length];
+                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass], (n, noise) => LeafColor(leaf, n, noise));
+                var path = CanopyMesh(folder, new Canopy(0, default, sizeClass, variant, default));
+                files.Add(path + ".mesh", MeshFile.Write(blob.Build($"Leaves_{sizeClass}_{variant}")));
+            }
+        }
+    }
+
+    /// <summary>Sunlit on top, shaded below, with a little speckle so a cluster reads as many leaves.</summary>
+    private static Color LeafColor(Vector3 leaf, Vector3 normal, float noise)
+    {
+        var light = 0.72f + (0.36f * ((normal.Y * 0.5f) + 0.5f)) + ((noise - 0.5f) * 0.12f);
+        return Shapes.Rgb(leaf, light);
+    }
+}
