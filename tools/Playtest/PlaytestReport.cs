@@ -10,6 +10,7 @@ public static class PlaytestReport
     {
         var text = new StringBuilder();
         Line(text, $"played {options.Hours:0.##} h in frames of {options.FrameSeconds:0.###} s: {wallClock.TotalSeconds:0.0} s of wall-clock time");
+        Line(text, "first purchases at seconds: " + string.Join(" ", result.FirstPurchaseSeconds.Select(s => s.ToString("0.#", CultureInfo.InvariantCulture))));
         Line(text, "first merge: " + Minutes(result.FirstMergeSeconds));
         foreach (var (world, seconds) in result.WorldUnlockSeconds.OrderBy(u => u.Key))
         {
@@ -24,6 +25,11 @@ public static class PlaytestReport
         }
 
         Line(text, $"purchases {result.Purchases}, taps {result.Taps}, income cycles paid {result.IncomeCyclesPaid} of {result.IncomeCyclesDue} due");
+        foreach (var counts in result.PurchaseCounts)
+        {
+            Line(text, counts);
+        }
+
         foreach (var error in result.Errors.Distinct().Take(10))
         {
             Line(text, "error: " + error);

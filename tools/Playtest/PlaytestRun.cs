@@ -1,5 +1,6 @@
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
+using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 
 namespace FruitTree.Playtest;
@@ -12,11 +13,13 @@ namespace FruitTree.Playtest;
 public sealed class PlaytestRun
 {
     private const double SecondsPerMinute = 60;
+    private const int OpeningPurchases = 15;
 
     private readonly PlaytestOptions options;
     private readonly AutoPlayer player = new();
     private readonly List<ProgressionRow> rows = [];
     private readonly Dictionary<int, double> unlocks = [];
+    private readonly List<double> opening = [];
     private double? firstMerge;
     private double lastAffordable;
     private double longestWait;
@@ -54,7 +57,7 @@ public sealed class PlaytestRun
         var end = frames * frame;
         NoteWait(end);
         var due = (int)((end + (taps * IncomeMgr.TapAdvance)) / IncomeMgr.CycleTime);
-        return new PlaytestResult(rows, firstMerge, unlocks, longestWait, longestWaitStart, player.Purchases, taps, cyclesPaid, due, [.. game.Errors.Lines]);
+        return new PlaytestResult(rows, firstMerge, unlocks, longestWait, longestWaitStart, player.Purchases, opening, PurchaseCounts(), taps, cyclesPaid, due, [.. game.Errors.Lines]);
     }
 
     private void Step(HeadlessGame game, double now)
@@ -75,6 +78,11 @@ public sealed class PlaytestRun
 
         var worlds = TreesMgr.Instance.HasUnlockWorldIndex.Count;
         player.Play(options.FrameSeconds);
+        while (opening.Count < Math.Min(player.Purchases, OpeningPurchases))
+        {
+            opening.Add(now);
+        }
+
         if (TreesMgr.Instance.HasUnlockWorldIndex.Count > worlds)
         {
             unlocks[TreesMgr.Instance.HasUnlockWorldIndex[^1]] = now;
@@ -118,6 +126,19 @@ public sealed class PlaytestRun
             player.Merges,
             trees.HasUnlockWorldIndex.Count,
             affordableThisMinute);
+    }
+
+    private static List<string> PurchaseCounts()
+    {
+        var lines = new List<string>();
+        foreach (var world in TreesMgr.Instance.HasUnlockWorldIndex)
+        {
+            var counts = Enum.GetValues<EvolutionType>().Select(type =>
+                $"{type} {EvolutionMgr.Instance.EvoDics[type].GetValueOrDefault(world)} (next {EvolutionMgr.Instance.NeedMoney(type, world)})");
+            lines.Add($"world {world}: " + string.Join(", ", counts));
+        }
+
+        return lines;
     }
 
     private static int HighestLevel(Tree tree)
