@@ -12,9 +12,9 @@ public static class PlaytestReport
         Line(text, $"played {options.Hours:0.##} h in frames of {options.FrameSeconds:0.###} s: {wallClock.TotalSeconds:0.0} s of wall-clock time");
         Line(text, "first purchases at seconds: " + string.Join(" ", result.FirstPurchaseSeconds.Select(s => s.ToString("0.#", CultureInfo.InvariantCulture))));
         Line(text, "first merge: " + Minutes(result.FirstMergeSeconds));
-        foreach (var (world, seconds) in result.WorldUnlockSeconds.OrderBy(u => u.Key))
+        foreach (var unlock in result.WorldUnlocks)
         {
-            Line(text, $"world {world} unlocked: {Minutes(seconds)}");
+            Line(text, $"world {unlock.World} ({unlock.Name}) unlocked: {Minutes(unlock.Seconds)}");
         }
 
         Line(text, $"longest wait with nothing affordable: {result.LongestWaitSeconds:0.#} s, from {Minutes(result.LongestWaitStartSeconds)}");

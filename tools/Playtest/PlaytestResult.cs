@@ -10,7 +10,7 @@ namespace FruitTree.Playtest;
 public sealed record PlaytestResult(
     IReadOnlyList<ProgressionRow> Rows,
     double? FirstMergeSeconds,
-    IReadOnlyDictionary<int, double> WorldUnlockSeconds,
+    IReadOnlyList<WorldUnlock> WorldUnlocks,
     double LongestWaitSeconds,
     double LongestWaitStartSeconds,
     int Purchases,

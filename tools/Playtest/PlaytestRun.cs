@@ -18,7 +18,7 @@ public sealed class PlaytestRun
     private readonly PlaytestOptions options;
     private readonly AutoPlayer player = new();
     private readonly List<ProgressionRow> rows = [];
-    private readonly Dictionary<int, double> unlocks = [];
+    private readonly List<WorldUnlock> unlocks = [];
     private readonly List<double> opening = [];
     private double? firstMerge;
     private double lastAffordable;
@@ -85,7 +85,8 @@ public sealed class PlaytestRun
 
         if (TreesMgr.Instance.HasUnlockWorldIndex.Count > worlds)
         {
-            unlocks[TreesMgr.Instance.HasUnlockWorldIndex[^1]] = now;
+            var world = TreesMgr.Instance.HasUnlockWorldIndex[^1];
+            unlocks.Add(new WorldUnlock(world, RefTree.GetRef(world)?.TreeName ?? "", now));
         }
 
         if (firstMerge == null && player.Merges > 0)

@@ -1,4 +1,3 @@
-using FruitTree.Game.refdata;
 using ScottPlot;
 
 namespace FruitTree.Playtest;
@@ -18,18 +17,23 @@ public static class ProgressionPlot
         var minutes = result.Rows.Select(r => (double)r.Minute).ToArray();
         AddLine(plot, minutes, result.Rows.Select(r => r.Gold), "gold", Colors.DarkGoldenRod);
         AddLine(plot, minutes, result.Rows.Select(r => r.IncomePerSecond), "income per second", Colors.SeaGreen);
-        foreach (var (world, seconds) in result.WorldUnlockSeconds.OrderBy(u => u.Key))
+        var top = Math.Log10(Math.Max(1, result.Rows.Select(r => Math.Max(r.Gold, r.IncomePerSecond)).DefaultIfEmpty(1).Max())) + 0.5;
+        foreach (var unlock in result.WorldUnlocks)
         {
-            var line = plot.Add.VerticalLine(seconds / 60, width: 1.5f, color: Colors.SlateBlue, pattern: LinePattern.Dashed);
-            line.LabelText = $"world {world}: {RefTree.GetRef(world)?.TreeName ?? "?"} ({seconds / 60:0.#} min)";
-            line.LabelOppositeAxis = true;
+            var minute = unlock.Seconds / 60;
+            plot.Add.VerticalLine(minute, width: 1.5f, color: Colors.SlateBlue, pattern: LinePattern.Dashed);
+            var label = plot.Add.Text($" world {unlock.World}, {unlock.Name}: minute {minute:0.#}", minute, top);
+            label.LabelFontColor = Colors.SlateBlue;
+            label.LabelFontSize = 14;
+            label.LabelAlignment = Alignment.UpperLeft;
         }
 
         plot.Axes.Left.TickGenerator = LogTicks();
         plot.Axes.Left.Label.Text = "gold (log scale)";
         plot.Axes.Bottom.Label.Text = "minutes of play";
+        plot.Axes.SetLimits(0, Math.Max(1, minutes.LastOrDefault()), 0, top);
         plot.Axes.Title.Label.Text = title;
-        plot.Legend.Alignment = Alignment.UpperLeft;
+        plot.Legend.Alignment = Alignment.LowerRight;
         plot.ShowLegend();
         plot.SavePng(path, Width, Height);
     }
