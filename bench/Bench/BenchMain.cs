@@ -17,10 +17,15 @@ public static class BenchMain
             case "toggles":
                 ToggleBench.Run();
                 return 0;
+            case "economy":
+                EconomyBench.Run();
+                return 0;
+            case "world":
+                return WorldBench.Run();
             case "window":
                 return WindowBench.Run();
             default:
-                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, toggles, window");
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, toggles, economy, world, window");
                 return 2;
         }
     }

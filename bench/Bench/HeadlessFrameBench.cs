@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Routines;
 using FruitTree.Engine.Scene;
@@ -20,21 +19,8 @@ public static class HeadlessFrameBench
     {
         var host = new HeadlessHost();
         Build();
-        for (var i = 0; i < WarmFrames; i++)
-        {
-            host.Step();
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            host.Step();
-        }
-
-        clock.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"headless: {Objects} objects, {MeasuredFrames / clock.Elapsed.TotalSeconds:F0} frames/s, "
+        var (elapsed, bytes) = HeadlessMeter.Measure(host, WarmFrames, MeasuredFrames);
+        Console.WriteLine($"headless: {Objects} objects, {MeasuredFrames / elapsed.TotalSeconds:F0} frames/s, "
             + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
     }
 

@@ -30,7 +30,7 @@ public static class WindowBench
         }
 
         var meter = new Meter();
-        using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1 }))
+        using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true }))
         {
             host.Run(_ => Build(meter));
         }

@@ -6,7 +6,8 @@ namespace FruitTree.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]";
+        "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -23,6 +24,15 @@ public sealed record AppOptions
 
     /// <summary>Where to write a PNG of the last frame before quitting.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>A demo that drives the game (tests, screenshots, benchmarks).</summary>
+    public DemoMode Demo { get; init; }
+
+    /// <summary>The world on screen once the demo has begun.</summary>
+    public int World { get; init; } = 1;
+
+    /// <summary>Seconds between saves during a demo (the game saves every 30 s of play otherwise).</summary>
+    public float? AutoSave { get; init; }
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -70,6 +80,18 @@ public sealed record AppOptions
         "--size" => ParseSize(value) is { } size
             ? (options with { Width = size.Width, Height = size.Height }, null)
             : (null, $"--size: expected WxH such as 540x960, got \"{value}\""),
+        "--demo" => value switch
+        {
+            "autoplay" => (options with { Demo = DemoMode.Autoplay }, null),
+            "full-grown" => (options with { Demo = DemoMode.FullGrown }, null),
+            _ => (null, $"--demo: expected autoplay or full-grown, got \"{value}\""),
+        },
+        "--world" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var world) && world > 0
+            ? (options with { World = world }, null)
+            : (null, $"--world: expected a world number, got \"{value}\""),
+        "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
+            ? (options with { AutoSave = seconds }, null)
+            : (null, $"--autosave: expected a number of seconds, got \"{value}\""),
         _ => (null, $"{name}: unknown option"),
     };
 

@@ -11,18 +11,22 @@ namespace FruitTree.App;
 public sealed class DataFolderSession : IDisposable
 {
     private readonly PreferenceStore store;
-    private readonly FileLogSink fileLog;
+    private readonly FileLogSink? fileLog;
     private readonly ConsoleLogSink consoleLog;
 
-    private DataFolderSession(PreferenceStore store, FileLogSink fileLog, ConsoleLogSink consoleLog)
+    private DataFolderSession(PreferenceStore store, FileLogSink? fileLog, ConsoleLogSink consoleLog)
     {
         this.store = store;
         this.fileLog = fileLog;
         this.consoleLog = consoleLog;
     }
 
-    /// <summary>Opens the folder, or gives the reason it cannot be used (another game runs on it).</summary>
-    public static (DataFolderSession? Session, string? Refusal) Open(string dataFolder)
+    /// <summary>
+    /// Opens the folder, or gives the one line that says why it cannot be used (another game runs
+    /// on it, it is read-only, a file stands in its place). A log file that cannot be written
+    /// costs a warning, not the game.
+    /// </summary>
+    public static (DataFolderSession? Session, string? Refusal) Open(string dataFolder, StoreSettings? settings = null)
     {
         var consoleLog = new ConsoleLogSink();
         Log.AddSink(consoleLog);
@@ -34,23 +38,27 @@ public sealed class DataFolderSession : IDisposable
         PreferenceStore store;
         try
         {
-            store = PreferenceStore.Open(dataFolder);
+            store = PreferenceStore.Open(dataFolder, settings);
         }
-        catch (StoreLockedException locked)
+        catch (Exception refused) when (refused is StoreLockedException or DataFolderUnusableException)
         {
             Log.RemoveSink(early);
             Log.RemoveSink(consoleLog);
-            return (null, locked.Message);
+            return (null, refused.Message);
         }
 
         Log.RemoveSink(early);
-        var fileLog = new FileLogSink(dataFolder);
-        foreach (var entry in early.Entries)
+        var fileLog = OpenFileLog(dataFolder);
+        if (fileLog != null)
         {
-            fileLog.Write(entry.Level, entry.Message);
+            foreach (var entry in early.Entries)
+            {
+                fileLog.Write(entry.Level, entry.Message);
+            }
+
+            Log.AddSink(fileLog);
         }
 
-        Log.AddSink(fileLog);
         Prefs.Use(store);
         Application.DataFolder = dataFolder;
         return (new DataFolderSession(store, fileLog, consoleLog), null);
@@ -62,8 +70,24 @@ public sealed class DataFolderSession : IDisposable
         store.Flush();
         Prefs.Use(null);
         store.Dispose();
-        Log.RemoveSink(fileLog);
         Log.RemoveSink(consoleLog);
-        fileLog.Dispose();
+        if (fileLog != null)
+        {
+            Log.RemoveSink(fileLog);
+            fileLog.Dispose();
+        }
+    }
+
+    private static FileLogSink? OpenFileLog(string dataFolder)
+    {
+        try
+        {
+            return new FileLogSink(dataFolder);
+        }
+        catch (LogFileException e)
+        {
+            Log.Warning(e.Message);
+            return null;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using FruitTree.App;
+using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Raylib.Hosting;
 
@@ -17,6 +18,7 @@ if (session == null)
     return 1;
 }
 
+// Leaving this block flushes the store and lets go of the data folder, however the run ended.
 using (session)
 {
     var hostOptions = new HostOptions
@@ -28,14 +30,23 @@ using (session)
     };
     using var host = new WindowHost(hostOptions);
     var started = true;
-    host.Run(_ =>
+    try
     {
-        started = SceneLauncher.Start(options.Scene) != null;
-        if (!started)
+        host.Run(_ =>
         {
-            Application.Quit();
-        }
-    });
+            started = SceneLauncher.Start(options) != null;
+            if (!started)
+            {
+                Application.Quit();
+            }
+        });
+    }
+    catch (Exception)
+    {
+        // The host has logged the failure's line and run the game's quit step.
+        return 1;
+    }
+
     if (!started)
     {
         return 1;

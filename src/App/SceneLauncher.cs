@@ -1,44 +1,25 @@
-using System.Numerics;
 using FruitTree.Engine.Assets;
-using FruitTree.Engine.Logging;
-using FruitTree.Engine.Mathematics;
-using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.frame;
 
 namespace FruitTree.App;
 
-/// <summary>Starts the scene asked for; while the game has no main scene yet, an empty lit scene stands in for it.</summary>
+/// <summary>Starts the scene asked for and, for tests and benchmarks, the demo that drives it.</summary>
 public static class SceneLauncher
 {
-    public static SceneObject? Start(string sceneName)
+    public static SceneObject? Start(AppOptions options)
     {
+        // The asset galleries name a component of the executable's own.
         ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
-        var root = GameScene.Start(sceneName);
-        if (root != null || sceneName != GameScene.MainScene)
+        var root = GameScene.Start(options.Scene);
+        if (root != null && options.Demo != DemoMode.None)
         {
-            return root;
+            var driver = root.AddComponent<DemoDriver>();
+            driver.Mode = options.Demo;
+            driver.World = options.World;
+            driver.AutoSaveSeconds = options.AutoSave;
         }
 
-        Log.Warning("The main scene is not among the resources yet; showing an empty scene.");
-        return EmptyScene();
-    }
-
-    private static SceneObject EmptyScene()
-    {
-        var root = new SceneObject("EmptyScene");
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.SetParent(root.Transform);
-        camera.Transform.Position = new Vector3(0f, 3f, -10f);
-        camera.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.Transform.SetParent(root.Transform);
-        sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
-        ground.Transform.SetParent(root.Transform);
-        ground.Shape = PrimitiveShape.Plane;
-        ground.Transform.LocalScale = new Vector3(20f, 1f, 20f);
-        ground.Color = new Color(0.55f, 0.75f, 0.4f);
         return root;
     }
 }

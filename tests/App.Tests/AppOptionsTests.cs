@@ -21,11 +21,11 @@ public class AppOptionsTests
     public void All_options_are_read()
     {
         var (options, error) = AppOptions.Parse(
-            ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png"],
+            ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3"],
             Home.GetValueOrDefault);
 
         Assert.Null(error);
-        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png" }, options);
+        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3 }, options);
     }
 
     [Theory]
@@ -35,6 +35,8 @@ public class AppOptionsTests
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
     [InlineData("--colour", "red")]
+    [InlineData("--demo", "cheat")]
+    [InlineData("--world", "0")]
     [InlineData("--data-dir")]
     public void Wrong_options_give_an_error_instead_of_options(params string[] args)
     {

@@ -17,4 +17,7 @@ public sealed record HostOptions
     public string ResourcesRoot { get; init; } = Platform.Application.ResourcesRoot;
 
     public string Title { get; init; } = "FruitTree";
+
+    /// <summary>Draws as fast as the machine can instead of at the display's rate: for benchmarks only.</summary>
+    public bool Uncapped { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
@@ -18,6 +19,9 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// stays centred with bars beside or above it; F11 toggles full screen; losing and regaining
 /// focus, minimising and restoring, and the close button reach the game as focus, pause and
 /// quit. Each frame: input, the game's frame, then the 3D scene, world labels and the UI.
+/// Drawing is capped at the display's rate and slowed right down while the window is hidden.
+/// SIGTERM, SIGHUP and SIGINT quit in order, and a failure on the frame path or on any other
+/// thread still runs the game's quit step once (where it saves) before the process ends.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -25,6 +29,11 @@ public sealed class WindowHost : IDisposable
     private readonly HostOptions options;
     private readonly FontLibrary fonts;
     private readonly TextureLibrary textures = new();
+    private readonly FramePacer pacer = new();
+    private readonly Stopwatch clock = new();
+    private readonly ManualResetEventSlim quitStepDone = new();
+    private volatile string? quitReason;
+    private volatile bool framesRunning;
     private SceneRenderer? scene;
     private WorldTextRenderer? worldText;
     private UiRenderer? ui;
@@ -44,27 +53,51 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Opens the window, lets the caller build the scene on a fresh run, and runs until quit.</summary>
+    /// <summary>
+    /// Opens the window, lets the caller build the scene on a fresh run, and runs until quit. Every
+    /// way out (the close button, the game's own quit, a signal, the frame limit, a failure) runs
+    /// the quit step of every behaviour once, <see cref="FrameLoop.RaiseQuit"/>; a failure is
+    /// thrown on afterwards.
+    /// </summary>
     public void Run(Action<FrameLoop> buildScene)
     {
         OpenWindow();
         var loop = FrameLoop.StartRun();
-        UpdatePlayArea();
-        loop.InputStage = () => PointerFeed.Run(area);
-        loop.DrawStage = () => DrawFrame(loop.World.Registry);
-        buildScene(loop);
-
-        while (!Rl.WindowShouldClose() && !Application.QuitRequested && !FramesDone())
+        using var signals = QuitSignals.Listen(RequestQuit);
+        AppDomain.CurrentDomain.UnhandledException += OnFailureElsewhere;
+        try
         {
-            HandleWindowEvents(loop);
             UpdatePlayArea();
-            screenshotDue = options.ScreenshotPath != null && options.Frames is { } last && FrameCount == last - 1;
-            loop.RunFrame(Rl.GetFrameTime());
-            audio!.Update(loop.World.Registry);
-            FrameCount++;
-        }
+            loop.InputStage = () => PointerFeed.Run(area);
+            loop.DrawStage = () => DrawFrame(loop.World.Registry);
+            framesRunning = true;
+            buildScene(loop);
+            RunFrames(loop);
+            if (quitReason is { } reason)
+            {
+                Log.Info($"Quitting on {reason}.");
+            }
 
-        loop.RaiseQuit();
+            loop.RaiseQuit();
+        }
+        catch (Exception failure)
+        {
+            Log.Error("The game stopped on an error: " + LogText.Describe(failure));
+            RaiseQuitAfterFailure(loop);
+            throw;
+        }
+        finally
+        {
+            framesRunning = false;
+            quitStepDone.Set();
+            AppDomain.CurrentDomain.UnhandledException -= OnFailureElsewhere;
+        }
+    }
+
+    /// <summary>Asks the frame loop, from any thread, to stop after the current frame and quit in order.</summary>
+    public void RequestQuit(string reason)
+    {
+        quitReason ??= reason;
     }
 
     public void Dispose()
@@ -73,10 +106,72 @@ public sealed class WindowHost : IDisposable
         scene?.Dispose();
         fonts.Dispose();
         textures.Dispose();
+        quitStepDone.Dispose();
         if (Rl.IsWindowReady())
         {
             Rl.CloseWindow();
         }
+    }
+
+    private void RunFrames(FrameLoop loop)
+    {
+        clock.Start();
+        var frameStart = clock.Elapsed;
+        while (!Rl.WindowShouldClose() && !Application.QuitRequested && quitReason == null && !FramesDone())
+        {
+            HandleWindowEvents(loop);
+            UpdatePlayArea();
+            screenshotDue = options.ScreenshotPath != null && options.Frames is { } last && FrameCount == last - 1;
+            var now = clock.Elapsed;
+            loop.RunFrame((float)(now - frameStart).TotalSeconds);
+            frameStart = now;
+            audio!.Update(loop.World.Registry);
+            FrameCount++;
+            if (!options.Uncapped)
+            {
+                WaitForNextFrame();
+            }
+        }
+    }
+
+    private void WaitForNextFrame()
+    {
+        var hidden = Rl.IsWindowMinimized() || Rl.IsWindowHidden();
+        var wait = pacer.WaitAfterFrame(clock.Elapsed, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()), hidden);
+        if (wait > TimeSpan.Zero)
+        {
+            Thread.Sleep(wait);
+        }
+    }
+
+    /// <summary>The game gets its quit step, where it saves, even after a failure; a failure there too is only logged.</summary>
+    private static void RaiseQuitAfterFailure(FrameLoop loop)
+    {
+        try
+        {
+            loop.RaiseQuit();
+        }
+        catch (Exception failure)
+        {
+            Log.Error("The quit step failed as well: " + LogText.Describe(failure));
+        }
+    }
+
+    /// <summary>
+    /// A failure on a thread other than the frame loop's ends the process once this returns: the
+    /// frame loop is asked to quit and given a moment to run the quit step, then the process ends
+    /// with exit code 1 and the one error line.
+    /// </summary>
+    private void OnFailureElsewhere(object? sender, UnhandledExceptionEventArgs e)
+    {
+        Log.Error("The game stopped on an error: " + (e.ExceptionObject is Exception failure ? LogText.Describe(failure) : e.ExceptionObject.ToString()));
+        if (framesRunning)
+        {
+            RequestQuit("an error");
+            quitStepDone.Wait(TimeSpan.FromSeconds(5));
+        }
+
+        Environment.Exit(1);
     }
 
     private bool FramesDone() => options.Frames is { } limit && FrameCount >= limit;
@@ -97,7 +192,11 @@ public sealed class WindowHost : IDisposable
         scene = new SceneRenderer();
         worldText = new WorldTextRenderer(fonts);
         ui = new UiRenderer(fonts, textures);
+        // Without a sound card the audio library's own warning would stand beside the game's one line.
+        AlsaErrorSilencer.Silence();
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         audio = new AudioPlayer();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     private void UpdatePlayArea()

@@ -17,6 +17,8 @@ public sealed class FrameLoop
     /// <summary>A frame after the computer slept must not run minutes of game at once.</summary>
     public const float MaxFrameSeconds = 1f / 3f;
 
+    private bool quitRaised;
+
     public FrameLoop(SceneWorld world)
     {
         World = world;
@@ -54,8 +56,20 @@ public sealed class FrameLoop
 
     public void RaisePause(bool paused) => World.BroadcastPause(paused);
 
-    /// <summary>The quit step of every behaviour; the host closes afterwards.</summary>
-    public void RaiseQuit() => World.BroadcastQuit();
+    /// <summary>
+    /// The quit step of every behaviour, where the game saves; the host closes afterwards. It runs
+    /// once per run, however many ways out (a signal, a failure, the close button) ask for it.
+    /// </summary>
+    public void RaiseQuit()
+    {
+        if (quitRaised)
+        {
+            return;
+        }
+
+        quitRaised = true;
+        World.BroadcastQuit();
+    }
 
     /// <summary>A fresh world and clock for a new run of the game.</summary>
     public static FrameLoop StartRun()

@@ -1,4 +1,5 @@
 using System.Text;
+using FruitTree.Engine.Platform;
 
 namespace FruitTree.Engine.Logging;
 
@@ -16,17 +17,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter writer;
     private bool disposed;
 
+    /// <summary>Throws <see cref="LogFileException"/> when the log or the previous log cannot be moved or written.</summary>
     public FileLogSink(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
         FilePath = Path.Combine(dataFolder, FileName);
-        if (File.Exists(FilePath))
+        KeepPrevious(Path.Combine(dataFolder, PreviousFileName));
+        try
         {
-            File.Move(FilePath, Path.Combine(dataFolder, PreviousFileName), overwrite: true);
+            FailIfFolder(FilePath);
+            var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }
-
-        var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
-        writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LogFileException($"Cannot write the log file {FilePath} ({PlainReason.Of(e)}); logging to the console only.", e);
+        }
     }
 
     public string FilePath { get; }
@@ -49,6 +54,33 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             disposed = true;
             writer.Dispose();
+        }
+    }
+
+    private void KeepPrevious(string previousPath)
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            FailIfFolder(previousPath);
+            File.Move(FilePath, previousPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LogFileException(
+                $"Cannot keep the previous log: moving {FilePath} to {previousPath} failed ({PlainReason.Of(e)}); logging to the console only.", e);
+        }
+    }
+
+    private static void FailIfFolder(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{Path.GetFileName(path)} is a folder");
         }
     }
 

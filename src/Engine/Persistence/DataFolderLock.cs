@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FruitTree.Engine.Platform;
 
 namespace FruitTree.Engine.Persistence;
 
@@ -13,9 +14,7 @@ internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "fruittree.lock";
 
-    // A game that is just quitting gets this long to let go before the new one gives up.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(20);
 
     // How .NET reports a file locked by someone else: a sharing violation on Windows,
     // the raw EWOULDBLOCK errno on Linux (11) and macOS (35).
@@ -27,7 +26,11 @@ internal sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream file) => this.file = file;
 
-    public static DataFolderLock Acquire(string dataFolder)
+    /// <summary>
+    /// Takes the folder's lock, waiting up to <paramref name="patience"/> for a game that is just
+    /// quitting to let go. A folder where the lock file cannot be made is unusable, said in plain words.
+    /// </summary>
+    public static DataFolderLock Acquire(string dataFolder, TimeSpan patience)
     {
         var path = Path.Combine(dataFolder, FileName);
         var waited = Stopwatch.StartNew();
@@ -39,12 +42,16 @@ internal sealed class DataFolderLock : IDisposable
             }
             catch (IOException e) when (IsHeldByAnother(e))
             {
-                if (waited.Elapsed >= Patience)
+                if (waited.Elapsed >= patience)
                 {
                     throw new StoreLockedException(dataFolder, e);
                 }
 
                 Thread.Sleep(RetryPause);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderUnusableException(dataFolder, PlainReason.Of(e), e);
             }
         }
     }

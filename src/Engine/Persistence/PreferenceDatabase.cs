@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace FruitTree.Engine.Persistence;
@@ -40,33 +41,37 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private readonly SqliteConnection connection;
 
-    private PreferenceDatabase(string filePath, SqliteConnection connection)
+    private PreferenceDatabase(string filePath, SqliteConnection connection, string? readOnlyReason)
     {
         FilePath = filePath;
         this.connection = connection;
+        ReadOnlyReason = readOnlyReason;
     }
 
     public string FilePath { get; }
 
+    /// <summary>Why the file can be read but not written (SQLite opens such a file read-only without a word); null when it can be written.</summary>
+    public string? ReadOnlyReason { get; }
+
     /// <summary>Opens the store file of a data folder and reads every entry, setting a damaged file aside.</summary>
-    public static PreferenceDatabase Open(string dataFolder, out Dictionary<string, PreferenceValue> values)
+    public static PreferenceDatabase Open(string dataFolder, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            CreateEmpty(path);
+            CreateEmpty(path, busyTimeout);
         }
 
         try
         {
-            return OpenExisting(path, out values);
+            return OpenExisting(path, busyTimeout, out values);
         }
         catch (Exception e) when (IsDamage(e))
         {
             var movedTo = SetAside(path);
-            Log.Error($"The preference store {path} is damaged ({e.Message}); moved it to {movedTo} and starting with an empty store.");
-            CreateEmpty(path);
-            return OpenExisting(path, out values);
+            Log.Error($"The preference store {path} is damaged ({LogText.OneLine(e.Message)}); moved it to {movedTo} and starting with an empty store.");
+            CreateEmpty(path, busyTimeout);
+            return OpenExisting(path, busyTimeout, out values);
         }
     }
 
@@ -103,21 +108,26 @@ internal sealed class PreferenceDatabase : IDisposable
 
     public void Dispose() => connection.Dispose();
 
-    private static PreferenceDatabase OpenExisting(string path, out Dictionary<string, PreferenceValue> values)
+    private static PreferenceDatabase OpenExisting(string path, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values)
     {
         // A file that is not SQLite at all is judged before SQLite opens it: SQLite would treat an
         // empty file as a new database and drop the write-ahead log beside it.
         CheckHeader(path);
-        var connection = Connect(path, SqliteOpenMode.ReadWrite);
+        var connection = Connect(path, SqliteOpenMode.ReadWrite, busyTimeout);
         try
         {
             // Checked before anything is written, so a foreign file is not converted to our journal mode.
             CheckIntegrity(connection);
             CheckColumns(connection);
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            var readOnlyReason = ReadOnlyReasonOf(connection, path);
+            if (readOnlyReason == null)
+            {
+                Execute(connection, "PRAGMA journal_mode = WAL");
+                Execute(connection, "PRAGMA synchronous = FULL");
+            }
+
             values = ReadAll(connection);
-            return new PreferenceDatabase(path, connection);
+            return new PreferenceDatabase(path, connection, readOnlyReason);
         }
         catch
         {
@@ -130,12 +140,12 @@ internal sealed class PreferenceDatabase : IDisposable
     /// Builds the empty store under a temporary name and renames it into place, so a kill during
     /// creation never leaves a half-made file that would later look damaged.
     /// </summary>
-    private static void CreateEmpty(string path)
+    private static void CreateEmpty(string path, TimeSpan busyTimeout)
     {
         var temporary = path + ".new";
         File.Delete(temporary);
         DeleteCompanions(temporary);
-        using (var connection = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+        using (var connection = Connect(temporary, SqliteOpenMode.ReadWriteCreate, busyTimeout))
         {
             Execute(connection, CreateTableSql);
         }
@@ -146,33 +156,65 @@ internal sealed class PreferenceDatabase : IDisposable
         File.Move(temporary, path);
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, TimeSpan busyTimeout)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = mode,
             Pooling = false,
-            DefaultTimeout = 1,
         }.ToString();
-        var connection = new SqliteConnection(connectionString);
+
+        // SQLite's own busy handler does the waiting. Microsoft.Data.Sqlite would retry a busy
+        // statement on top of it for whole seconds until DefaultTimeout (0 means forever); a
+        // negative value makes it give up at the first busy answer.
+        var connection = new SqliteConnection(connectionString) { DefaultTimeout = -1 };
         connection.Open();
-        Execute(connection, "PRAGMA busy_timeout = 1000");
+        Execute(connection, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
         return connection;
+    }
+
+    /// <summary>
+    /// SQLite opens a file it may not write (read-only, immutable, on a read-only mount) read-only
+    /// without complaint; the reason is asked of the file system, in plain words.
+    /// </summary>
+    private static string? ReadOnlyReasonOf(SqliteConnection connection, string path)
+    {
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") != 1)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            return "SQLite opened it read-only";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return PlainReason.Of(e);
+        }
     }
 
     private static void CheckHeader(string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new InvalidDataException("it is a folder, not a file");
+        }
+
+        // Judged by its length before opening it: an empty file is no store, and neither is a
+        // pipe or a device, whose reported length is 0 and whose opening could block.
+        if (new FileInfo(path).Length == 0)
+        {
+            throw new InvalidDataException("the file is empty");
+        }
+
         Span<byte> header = stackalloc byte[SqliteHeaderLength];
         int read;
         using (var file = File.OpenRead(path))
         {
             read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        }
-
-        if (read == 0)
-        {
-            throw new InvalidDataException("the file is empty");
         }
 
         if (read < header.Length || !header.StartsWith(SqliteMagic))
@@ -263,7 +305,15 @@ internal sealed class PreferenceDatabase : IDisposable
             target = $"{stamped}-{n}";
         }
 
-        File.Move(path, target);
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
+
         foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(path + suffix))
@@ -276,7 +326,7 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     private static bool ExistsWithCompanions(string path) =>
-        File.Exists(path) || CompanionSuffixes.Any(suffix => File.Exists(path + suffix));
+        File.Exists(path) || Directory.Exists(path) || CompanionSuffixes.Any(suffix => File.Exists(path + suffix));
 
     private static void DeleteCompanions(string path)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace FruitTree.Engine.Persistence;
@@ -21,6 +22,9 @@ public sealed class PreferenceStore : IDisposable
     private bool clearedAll;
     private bool disposed;
 
+    // The last flush failure logged: the same one again on every flush would bury the log.
+    private string? reportedFailure;
+
     private PreferenceStore(DataFolderLock folderLock, PreferenceDatabase database, Dictionary<string, PreferenceValue> values)
     {
         this.folderLock = folderLock;
@@ -30,19 +34,35 @@ public sealed class PreferenceStore : IDisposable
 
     public string FilePath => database.FilePath;
 
+    /// <summary>False when the store file can be read but not written: the game plays on, unsaved.</summary>
+    public bool CanSave => database.ReadOnlyReason == null;
+
     /// <summary>
     /// Opens the store of a data folder, creating both if needed. Throws <see cref="StoreLockedException"/>
-    /// when another game holds the folder. A damaged store file is set aside with an error line and
-    /// the store starts empty.
+    /// when another game holds the folder and <see cref="DataFolderUnusableException"/> when the
+    /// folder or its store cannot be used at all. A damaged store file is set aside with an error
+    /// line and the store starts empty; a store file that cannot be written gets one warning.
     /// </summary>
-    public static PreferenceStore Open(string dataFolder)
+    public static PreferenceStore Open(string dataFolder, StoreSettings? settings = null)
     {
-        Directory.CreateDirectory(dataFolder);
-        var folderLock = DataFolderLock.Acquire(dataFolder);
+        settings ??= StoreSettings.Default;
+        CreateFolder(dataFolder);
+        var folderLock = DataFolderLock.Acquire(dataFolder, settings.LockPatience);
         try
         {
-            var database = PreferenceDatabase.Open(dataFolder, out var values);
+            var database = PreferenceDatabase.Open(dataFolder, settings.BusyTimeout, out var values);
+            if (database.ReadOnlyReason is { } reason)
+            {
+                Log.Warning($"Progress will not be saved: the preference store {database.FilePath} cannot be written ({reason}).");
+            }
+
             return new PreferenceStore(folderLock, database, values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            folderLock.Dispose();
+            throw e as DataFolderUnusableException
+                ?? new DataFolderUnusableException(dataFolder, $"the preference store cannot be opened ({PlainReason.Of(e)})", e);
         }
         catch
         {
@@ -106,8 +126,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Writes every change since the last flush in one transaction, so after a crash the file holds
-    /// either all of them or none. On failure it logs an error, returns false and keeps the
-    /// changes for the next flush.
+    /// either all of them or none. On failure it logs an error (once, until a flush succeeds or
+    /// fails otherwise), returns false and keeps the changes for the next flush. A store that
+    /// cannot be written was reported when it opened and just returns false.
     /// </summary>
     public bool Flush()
     {
@@ -117,16 +138,28 @@ public sealed class PreferenceStore : IDisposable
             return true;
         }
 
+        if (!CanSave)
+        {
+            return false;
+        }
+
         try
         {
             database.Write(clearedAll, changedKeys, values);
         }
         catch (SqliteException e)
         {
-            Log.Error($"Could not save the preference store {FilePath} ({e.Message}); the changes are kept for the next save.");
+            var failure = LogText.OneLine(e.Message);
+            if (failure != reportedFailure)
+            {
+                reportedFailure = failure;
+                Log.Error($"Could not save the preference store {FilePath} ({failure}); the changes are kept for the next save.");
+            }
+
             return false;
         }
 
+        reportedFailure = null;
         changedKeys.Clear();
         clearedAll = false;
         return true;
@@ -147,6 +180,24 @@ public sealed class PreferenceStore : IDisposable
         disposed = true;
         database.Dispose();
         folderLock.Dispose();
+    }
+
+    /// <summary>Creates the folder if needed; a file at or above its place, or a folder that cannot be made, is said in plain words.</summary>
+    private static void CreateFolder(string dataFolder)
+    {
+        if (PlainReason.FileInThePlaceOf(dataFolder) is { } fileInTheWay)
+        {
+            throw new DataFolderUnusableException(dataFolder, fileInTheWay);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderUnusableException(dataFolder, PlainReason.Of(e), e);
+        }
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)

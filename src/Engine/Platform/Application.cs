@@ -5,8 +5,10 @@ public static class Application
 {
     public const int NeverSleep = -1;
 
+    private static volatile bool quitRequested;
+
     /// <summary>Set by the game to ask the host to stop after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => quitRequested;
 
     /// <summary>Folder of the packaged resources (tables, templates, pictures, fonts, sounds).</summary>
     public static string ResourcesRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -25,7 +27,7 @@ public static class Application
 
     public static int ScreenHeight { get; set; } = 1920;
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => quitRequested = true;
 
-    internal static void ResetRun() => QuitRequested = false;
+    internal static void ResetRun() => quitRequested = false;
 }

@@ -32,7 +32,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
             var change = value - m_gold;
             m_gold = Math.Round(value, 1, MidpointRounding.ToEven);
             LocalSave.SetString(GOLD, SavedText(value));
-            Send.SendMsg(SendType.GoldChange, change, m_gold);
+            ReusedPayload<double, double>.Post(SendType.GoldChange, change, m_gold);
         }
     }
 

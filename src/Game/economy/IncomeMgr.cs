@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitTree.Engine.Timing;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
@@ -119,7 +120,7 @@ public sealed class IncomeMgr : Singleton<IncomeMgr>
     {
         if (TreesMgr.Instance.CurTreeView.FruitsDic.TryGetValue(node, out FruitView? view) && view.fruitTrans != null)
         {
-            Send.SendMsg(SendType.FruitCreatMoney, amount, view.fruitTrans.Position);
+            ReusedPayload<double, Vector3>.Post(SendType.FruitCreatMoney, amount, view.fruitTrans.Position);
         }
     }
 }

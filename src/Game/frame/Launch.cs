@@ -34,10 +34,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         SceneObject.PersistAcrossScenes = true;
     }
 
-    public const float AutoSaveInterval = 30f;
+    /// <summary>Seconds of play between two saves; tests of kills make it short.</summary>
+    public float AutoSaveInterval = 30f;
 
     private float sinceSave;
     private bool started;
+
+    public float SecondsSinceSave => sinceSave;
 
     protected override void OnStart() => InitClient();
 
@@ -89,6 +92,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RefDataMgr.Instance.InitBasic();
         InitLogic();
         started = true;
+
+        // Saving once now costs nothing the player sees and compiles the save path, so the first
+        // save in play is as quick as the others.
+        SaveGame();
         PendingWindowMgr.OpenWindow("MainWindow");
     }
 

@@ -58,7 +58,10 @@ public static class D2TableMgr
         return rows;
     }
 
-    /// <summary>Fills a record map from a parsed table; a row that fails is reported and left out.</summary>
+    /// <summary>
+    /// Fills a record map from a parsed table. A row that fails, whatever the failure, is reported
+    /// and left out: one bad row never stops the game from starting.
+    /// </summary>
     public static bool LoadByTable<TKey, TRecord>(Dictionary<TKey, TRecord> _table, OrderedDictionary<string, Dictionary<string, string>> tableInfo)
         where TKey : notnull
         where TRecord : RefBase, new()
@@ -71,9 +74,9 @@ public static class D2TableMgr
             {
                 LoadGenericLineBySelf(_table, row, line);
             }
-            catch (RefRowException failure)
+            catch (Exception failure)
             {
-                Log.Error("LoadTable failed: " + failure.Message);
+                Log.Error("LoadTable failed: " + (failure is RefRowException ? failure.Message : LogText.Describe(failure)));
                 Log.Error(string.Format("{0}表第{1}行解析错误 字段填写错误或是枚举不存在或是存在空行", tableName, line));
             }
 
@@ -105,7 +108,9 @@ public static class D2TableMgr
     }
 
     /// <summary>The table a record type reads: its class name without "Ref", in lower case (RefTree reads "tree").</summary>
-    public static string TableName<TRecord>() => typeof(TRecord).Name[3..].ToLowerInvariant();
+    public static string TableName<TRecord>() => TableName(typeof(TRecord));
+
+    public static string TableName(Type recordType) => recordType.Name[3..].ToLowerInvariant();
 
     private static string[] ReadFieldNames(string segment) => segment.Split('\t', StringSplitOptions.TrimEntries);
 

@@ -22,10 +22,37 @@ public abstract class RefBase
         line = _line;
     }
 
-    public int GetInt(string key) => TryCell(key, out var text) ? RefKey.LenientInt(text) : 0;
+    /// <summary>The cell as an integer; a text that is not one reads as 0, with a warning, so a mistyped price is not silently free.</summary>
+    public int GetInt(string key)
+    {
+        if (!TryCell(key, out var text) || text.Length == 0)
+        {
+            return 0;
+        }
 
-    public float GetFloat(string key) =>
-        TryCell(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0f;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            ReportNotANumber(key, text);
+        }
+
+        return value;
+    }
+
+    /// <summary>The cell as a number with a point for decimals; a text that is not one reads as 0, with a warning.</summary>
+    public float GetFloat(string key)
+    {
+        if (!TryCell(key, out var text) || text.Length == 0)
+        {
+            return 0f;
+        }
+
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            ReportNotANumber(key, text);
+        }
+
+        return value;
+    }
 
     public bool GetBool(string key)
     {
@@ -81,6 +108,9 @@ public abstract class RefBase
         text = "";
         return false;
     }
+
+    private void ReportNotANumber(string key, string text) =>
+        Log.Warning($"Table \"{D2TableMgr.TableName(GetType())}\" row {line} field \"{key}\": \"{text}\" is not a number; it reads as 0.");
 
     /// <summary>Logs the table's error line for one cell of the current row.</summary>
     protected void ReportBadCell(string key, string text) =>

@@ -141,6 +141,11 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         var changed = DropUnknownWorlds();
         if (!HasUnlockWorldIndex.Contains(1))
         {
+            if (HasUnlockWorldIndex.Count > 0)
+            {
+                Log.Error("The list of unlocked worlds lacked world 1, which is always owned; it was put back");
+            }
+
             HasUnlockWorldIndex.Insert(0, 1);
             changed = true;
         }

@@ -45,6 +45,26 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal(["fruittree.log", "fruittree.previous.log"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
 
+    [Theory]
+    [InlineData("fruittree.log")]
+    [InlineData("fruittree.previous.log")]
+    public void A_folder_in_the_place_of_a_log_is_refused_by_name_and_the_old_log_stays(string name)
+    {
+        File.WriteAllText(folder.File("fruittree.log"), "last run\n");
+        File.Delete(folder.File(name));
+        Directory.CreateDirectory(folder.File(name));
+
+        var refusal = Assert.Throws<LogFileException>(() => new FileLogSink(folder.Path));
+
+        Assert.Contains(folder.File(name), refusal.Message);
+        Assert.DoesNotContain('\n', refusal.Message);
+        Assert.True(Directory.Exists(folder.File(name)));
+        if (name != "fruittree.log")
+        {
+            Assert.Equal("last run\n", File.ReadAllText(folder.File("fruittree.log")));
+        }
+    }
+
     private static string[] ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));

@@ -9,6 +9,8 @@ public sealed class DamagedStoreTests : IDisposable
     private const string StoreFile = "prefs.db";
     private static readonly string[] Companions = ["-wal", "-shm"];
 
+    private static readonly StoreSettings ShortBusyWait = new() { BusyTimeout = TimeSpan.FromMilliseconds(50) };
+
     private readonly TempDataFolder folder = new();
     private readonly LogCapture log = new();
 
@@ -49,6 +51,7 @@ public sealed class DamagedStoreTests : IDisposable
             var setAside = Assert.Single(Directory.GetFiles(folder.Path, StoreFile + ".damaged-*"), f => !Companions.Any(f.EndsWith));
             Assert.Equal(damagedBytes, File.ReadAllBytes(setAside));
             var error = Assert.Single(log.Lines(LogLevel.Error));
+            Assert.DoesNotContain('\n', error);
             Assert.Contains(StorePath, error);
             Assert.Contains(setAside, error);
             foreach (var suffix in Companions)
@@ -82,6 +85,26 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_store_should_be_is_set_aside_like_a_damaged_store()
+    {
+        Directory.CreateDirectory(StorePath);
+        File.WriteAllText(Path.Combine(StorePath, "keep.txt"), "mine");
+
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            store.SetInt("fresh", 1);
+            Assert.True(store.Flush());
+        }
+
+        var setAside = Assert.Single(Directory.GetDirectories(folder.Path, StoreFile + ".damaged-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(setAside, "keep.txt")));
+        var error = Assert.Single(log.Lines(LogLevel.Error));
+        Assert.Contains("it is a folder, not a file", error);
+        Assert.Contains(setAside, error);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.new"));
+    }
+
+    [Fact]
     public void A_busy_store_file_is_not_taken_for_damaged()
     {
         WriteRealStore();
@@ -90,7 +113,9 @@ public sealed class DamagedStoreTests : IDisposable
             intruder.Open();
             Execute(intruder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 9 WHERE key = 'gold'");
 
-            Assert.Throws<SqliteException>(() => PreferenceStore.Open(folder.Path));
+            var refusal = Assert.Throws<DataFolderUnusableException>(() => PreferenceStore.Open(folder.Path, ShortBusyWait));
+            Assert.IsType<SqliteException>(refusal.InnerException);
+            Assert.Contains(folder.Path, refusal.Message);
             Execute(intruder, "ROLLBACK");
         }
 

@@ -165,7 +165,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_failed_flush_keeps_its_changes_for_the_next_one()
     {
-        using (var store = PreferenceStore.Open(folder.Path))
+        using (var store = PreferenceStore.Open(folder.Path, new StoreSettings { BusyTimeout = TimeSpan.FromMilliseconds(50) }))
         {
             store.SetInt("gold", 1);
             store.Flush();
@@ -178,8 +178,10 @@ public sealed class PreferenceStoreTests : IDisposable
                 intruder.Open();
                 using var writeLock = intruder.BeginTransaction(deferred: false);
                 Assert.False(store.Flush());
+                Assert.False(store.Flush());
             }
 
+            // The same failure twice is reported once.
             Assert.Contains(store.FilePath, Assert.Single(log.Lines(LogLevel.Error)));
             Assert.True(store.Flush());
         }

@@ -6,6 +6,9 @@ public sealed class StoreLockTests : IDisposable
 {
     private const int RefusedExitCode = 3;
 
+    // Refusals here need not wait for a game that is just quitting.
+    private static readonly StoreSettings Impatient = new() { LockPatience = TimeSpan.Zero };
+
     private readonly TempDataFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -15,7 +18,7 @@ public sealed class StoreLockTests : IDisposable
     {
         using (PreferenceStore.Open(folder.Path))
         {
-            var refusal = Assert.Throws<StoreLockedException>(() => PreferenceStore.Open(folder.Path));
+            var refusal = Assert.Throws<StoreLockedException>(() => PreferenceStore.Open(folder.Path, Impatient));
             Assert.Contains("Another FruitTree is already running", refusal.Message);
             Assert.Contains(folder.Path, refusal.Message);
             Assert.Equal(folder.Path, refusal.DataFolder);
@@ -30,7 +33,7 @@ public sealed class StoreLockTests : IDisposable
         using var holder = StoreWriterProcess.Start("hold", folder.Path);
         holder.WaitForFirstLine();
 
-        Assert.Throws<StoreLockedException>(() => PreferenceStore.Open(folder.Path));
+        Assert.Throws<StoreLockedException>(() => PreferenceStore.Open(folder.Path, Impatient));
 
         holder.Kill();
         Assert.True(File.Exists(folder.File("fruittree.lock")));

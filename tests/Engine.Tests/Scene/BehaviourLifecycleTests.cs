@@ -179,6 +179,10 @@ public class BehaviourLifecycleTests
         host.Loop.RaisePause(true);
         host.Loop.RaiseQuit();
         Assert.Equal(["on.focus.False", "on.pause.True", "on.quit"], journal);
+
+        // A signal, a failure and the close button may all ask: the game saves once.
+        host.Loop.RaiseQuit();
+        Assert.Equal(["on.focus.False", "on.pause.True", "on.quit"], journal);
     }
 
     [Fact]

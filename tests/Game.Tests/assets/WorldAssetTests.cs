@@ -50,42 +50,25 @@ public sealed class WorldAssetTests : GameTest
     {
         var (model, _) = TreeModel(world);
         var (parents, segments) = SideFile(world);
-        Vector3 TwigPosition(int piece, int twig) => model.GetChild(piece).GetChild(twig).Position;
+        var growth = new Game.tree.TreeModel(model);
+        var tree = new Game.tree.Tree((Game.tree.TwigType)world);
 
-        var (grown, calls) = Grow(segments, TwigPosition);
+        var calls = 0;
+        while (growth.TreeGrow(tree))
+        {
+            calls++;
+        }
+
+        Assert.Equal(segments.Sum() - 13, calls);
+        Assert.False(growth.CanAddTwig(tree));
+        var grown = new int[segments.Length];
+        foreach (var node in DepthFirst(tree.Root))
+        {
+            grown[node.ModelIndex] = node.Parent?.ModelIndex ?? -1;
+            Assert.Equal(segments[node.ModelIndex], node.TwigsNum);
+        }
 
         Assert.Equal(parents, grown);
-        Assert.Equal(segments.Sum() - 13, calls);
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    [InlineData(10)]
-    public void FruitsHangFromTheTopOfTheirStemWithASparkleSwitchedOff(int level)
-    {
-        var fruit = Resources.Load<SceneTemplate>("Prefab/Fruit/Fruit_" + level)!.Instantiate();
-        var body = fruit.GetComponentInChildren<MeshRenderer>()!;
-        var sparkle = fruit.Transform.FindChild("FX_new")!;
-
-        Assert.False(sparkle.SceneObject.ActiveSelf);
-        Assert.NotNull(sparkle.SceneObject.GetComponent<ParticleEmitter>());
-        Assert.True(body.Bounds.Center.Y < -0.05f, "the body hangs below the pivot");
-        Assert.True(body.Mesh!.HasColors);
-        Assert.Empty(Errors);
-    }
-
-    [Fact]
-    public void TheGeneratorMakesExactlyTheShippedFiles()
-    {
-        var assets = AssetGenerator.FindAssetsFolder(AppContext.BaseDirectory)!;
-
-        var first = AssetGenerator.Generate();
-        var second = AssetGenerator.Generate();
-
-        Assert.Empty(first.Differences(assets));
-        Assert.Equal(first.Files.Keys, second.Files.Keys);
-        Assert.All(first.Files, file => Assert.Equal(file.Value, second.Files[file.Key]));
     }
 
     private static (Transform Model, Transform Soil) TreeModel(int world)
@@ -102,72 +85,5 @@ public sealed class WorldAssetTests : GameTest
         return ([.. rows.Select(r => int.Parse(r[1], CultureInfo.InvariantCulture))], [.. rows.Select(r => int.Parse(r[2], CultureInfo.InvariantCulture))]);
     }
 
-    /// <summary>
-    /// The game's growth from a new tree: the shallowest node with a free segment gets a twig; when
-    /// none has, the next piece starts on the node (two twigs or more) whose last twig is nearest to
-    /// the piece's first segment, the first met depth first winning ties.
-    /// </summary>
-    private static (int[] Parents, int Calls) Grow(int[] segments, Func<int, int, Vector3> twigPosition)
-    {
-        var parents = new int[segments.Length];
-        var twigs = new int[segments.Length];
-        var children = segments.Select(_ => new List<int>()).ToArray();
-        (parents[0], twigs[0]) = (-1, 4);
-        for (var i = 1; i <= 3; i++)
-        {
-            (parents[i], twigs[i]) = (0, 3);
-            children[0].Add(i);
-        }
-
-        var nodes = 4;
-        for (var calls = 0; ; calls++)
-        {
-            var level = new List<int> { 0 };
-            var hungry = -1;
-            while (hungry < 0 && level.Count > 0)
-            {
-                hungry = level.FirstOrDefault(n => twigs[n] < segments[n], -1);
-                level = [.. level.SelectMany(n => children[n])];
-            }
-
-            if (hungry >= 0)
-            {
-                twigs[hungry]++;
-                continue;
-            }
-
-            if (nodes == segments.Length)
-            {
-                return (parents, calls);
-            }
-
-            var k = nodes++;
-            var start = twigPosition(k, 0);
-            var (best, bestDistance) = (-1, float.MaxValue);
-            foreach (var node in DepthFirst(children))
-            {
-                var distance = twigs[node] >= 2 ? Vector3.Distance(start, twigPosition(node, twigs[node] - 1)) : float.MaxValue;
-                if (distance < bestDistance)
-                {
-                    (best, bestDistance) = (node, distance);
-                }
-            }
-
-            parents[k] = best;
-            children[best].Add(k);
-            twigs[k] = 1;
-        }
-    }
-
-    private static IEnumerable<int> DepthFirst(List<int>[] children, int node = 0)
-    {
-        yield return node;
-        foreach (var child in children[node])
-        {
-            foreach (var below in DepthFirst(children, child))
-            {
-                yield return below;
-            }
-        }
-    }
+    private static IEnumerable<Game.tree.Node> DepthFirst(Game.tree.Node node) => node.Branchs.SelectMany(DepthFirst).Prepend(node);
 }

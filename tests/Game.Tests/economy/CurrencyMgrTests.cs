@@ -8,7 +8,7 @@ public sealed class CurrencyMgrTests : GameTest
 {
     private readonly List<object[]> goldChanges = [];
 
-    public CurrencyMgrTests() => Send.RegisterMsg(SendType.GoldChange, goldChanges.Add);
+    public CurrencyMgrTests() => Send.RegisterMsg(SendType.GoldChange, p => goldChanges.Add([(double)p[0], (double)p[1]]));
 
     private static CurrencyMgr Currency => CurrencyMgr.Instance;
 

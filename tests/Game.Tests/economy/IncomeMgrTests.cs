@@ -17,7 +17,7 @@ public sealed class IncomeMgrTests : GameTest
         BootMainScene();
         foreach (var type in new[] { SendType.GoldChange, SendType.FruitCreatMoney, SendType.StartDoubleGain, SendType.StopDoubleGain })
         {
-            Send.RegisterMsg(type, p => posts.Add((type, p)));
+            Send.RegisterMsg(type, p => posts.Add((type, Unshared(p))));
         }
 
         // The boost clock starts at 0, so the first counted frame announces the end of a boost that never ran.
@@ -26,6 +26,14 @@ public sealed class IncomeMgrTests : GameTest
     }
 
     private static IncomeMgr Income => IncomeMgr.Instance;
+
+    /// <summary>Payloads of the income messages are reused from post to post; a test keeps copies of their values.</summary>
+    private static object[] Unshared(object[] payload) => [.. payload.Select(v => v switch
+    {
+        double d => d,
+        Vector3 p => p,
+        _ => v,
+    })];
 
     private IEnumerable<object[]> Posted(SendType type) => posts.Where(p => p.Type == type).Select(p => p.Payload);
 

@@ -5,6 +5,7 @@ using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
 using FruitTree.Game.Tests.Harness;
 
 namespace FruitTree.Game.Tests.frame;
@@ -23,12 +24,17 @@ public sealed class LaunchTests : GameTest
             (LogLevel.Info, $"LoadTable:<{t.Item1}> start ..."),
             (LogLevel.Info, $"LoadTable:<{t.Item1}> end !!! cnt:{t.Item2}"),
         });
+        var model = TreesMgr.Instance.CurTreeView.treeModel;
         Assert.Equal(
             [
                 (LogLevel.Info, " Launch Awake Begin......"),
                 (LogLevel.Info, " ZorvFrameWork Version:0.2.7"),
                 .. windowSteps,
                 .. tables,
+                (LogLevel.Info, "已经解锁的树：1"),
+                (LogLevel.Info, "空树,创建Twig_1"),
+                (LogLevel.Info, $"拥有{model.NodePieceCount}个节点"),
+                (LogLevel.Info, $"总共又：{model.AllCanopy.Count}个树冠"),
                 (LogLevel.Warning, "No window manager yet: cannot open MainWindow"),
             ],
             Logs.Entries.Select(e => (e.Level, e.Message)));

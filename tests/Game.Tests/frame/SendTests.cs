@@ -174,6 +174,29 @@ public sealed class SendTests : GameTest
         Assert.Equal(0, Send.Instance.HandlerCount(SendType.UnlockTree));
     }
 
+    [Fact]
+    public void A_reused_payload_carries_each_posts_values_and_a_post_from_a_handler_leaves_the_outer_values_alone()
+    {
+        var seen = new List<(double, double)>();
+        object[]? first = null;
+        Send.RegisterMsg(SendType.GoldChange, p =>
+        {
+            first ??= p;
+            if ((double)p[0] == 1)
+            {
+                ReusedPayload<double, double>.Post(SendType.GoldChange, 9, 9);
+            }
+
+            seen.Add(((double)p[0], (double)p[1]));
+        });
+
+        ReusedPayload<double, double>.Post(SendType.GoldChange, 1, 2);
+        ReusedPayload<double, double>.Post(SendType.GoldChange, 3, 4);
+
+        Assert.Equal([(9, 9), (1, 2), (3, 4)], seen);
+        Assert.Equal([3.0, 4.0], first!);
+    }
+
     private sealed class Listener(string name, List<string> calls, List<object[]>? payloads = null)
     {
         public void OnMessage(object[] _objs)

@@ -37,13 +37,27 @@ public sealed class RefRecordTests : GameTest
     }
 
     [Fact]
-    public void Short_rows_read_neutral_values_and_bad_numbers_read_zero_without_a_message()
+    public void Short_rows_read_neutral_values_and_a_number_that_is_not_one_reads_zero_with_a_warning()
     {
-        Load(RefShop.cacheMap, "shop\nItemId\tUnLockType\tParam\tDesc\n3\t\tabc\n4\n");
+        Load(RefShop.cacheMap, "shop\nItemId\tUnLockType\tParam\tDesc\n3\t\ttwelve\n4\n5\t\t\n");
 
         var item = RefShop.cacheMap[3];
         Assert.Equal((UnLockType.None, 0, ""), (item.UnLockType, item.Param, item.Desc));
+        Assert.Equal(0, RefShop.cacheMap[5].Param);
         Assert.Equal(["这是一个空行,表:shop , 行:4"], Errors);
+        Assert.Equal(["Table \"shop\" row 3 field \"Param\": \"twelve\" is not a number; it reads as 0."], Warnings);
+    }
+
+    [Fact]
+    public void A_row_that_fails_in_any_way_is_left_out_with_its_error_line()
+    {
+        var map = new Dictionary<int, RefFailing>();
+        Load(map, "failing\nId\tState\n1\tfine\n2\tboom\n3\tfine\n");
+
+        Assert.Equal([1, 3], map.Keys);
+        Assert.Equal("LoadTable failed: InvalidOperationException: boom (in RefFailing.LoadByLine)", Errors.First());
+        Assert.Equal("failing表第4行解析错误 字段填写错误或是枚举不存在或是存在空行", Errors.Last());
+        Assert.Null(RefBase.lineValue);
     }
 
     [Fact]
@@ -102,17 +116,18 @@ public sealed class RefRecordTests : GameTest
     }
 
     [Theory]
-    [InlineData("2.5", 2.5f)]
-    [InlineData("-0.125", -0.125f)]
-    [InlineData("2,5", 0f)]
-    [InlineData("", 0f)]
-    public void Floats_read_with_a_point_as_decimal_separator(string cell, float expected)
+    [InlineData("2.5", 2.5f, false)]
+    [InlineData("-0.125", -0.125f, false)]
+    [InlineData("2,5", 0f, true)]
+    [InlineData("", 0f, false)]
+    public void Floats_read_with_a_point_as_decimal_separator(string cell, float expected, bool warned)
     {
         var record = new BoolRecord();
         record.LoadByLine(new Dictionary<string, string> { ["Flag"] = cell }, 1);
 
         Assert.Equal(expected, record.GetFloat("Flag"));
         Assert.Empty(Errors);
+        Assert.Equal(warned ? 1 : 0, Warnings.Count());
     }
 
     [Theory]
@@ -192,4 +207,19 @@ public sealed class RefRecordTests : GameTest
     }
 
     private sealed class BoolRecord : RefBase;
+
+    /// <summary>A record whose reading fails the way a bug would, not the way a bad cell does.</summary>
+    private sealed class RefFailing : RefBase
+    {
+        public override string GetFirstKeyName() => "Id";
+
+        public override void LoadByLine(Dictionary<string, string> _value, int _line)
+        {
+            base.LoadByLine(_value, _line);
+            if (GetString("State") == "boom")
+            {
+                throw new InvalidOperationException("boom");
+            }
+        }
+    }
 }

@@ -56,7 +56,7 @@ public sealed class TreeViewTests : GameTest
             Assert.Same(tip, node.preNodeRrans);
         }
 
-        Assert.Same(View.SoidObject.Transform, View.tree.Root.preNodeRrans);
+        Assert.Same(View.TreeBaseTr, View.tree.Root.preNodeRrans);
     }
 
     [Fact]

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using FruitTree.Engine.Persistence;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Raylib.Hosting;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+using FruitTree.Game.frame;
+using FruitTree.Game.tree;
+
+namespace FruitTree.Bench;
+
+/// <summary>
+/// The real main scene in the window at 540×960: world 1 full-grown with a fruit on every tip,
+/// income paying, the tree tapped four times a second (falling leaves) and the income burst
+/// replayed. Reports frames per second and managed bytes per frame once warm (should be 0).
+/// Needs an X display (run it under xvfb-run).
+/// </summary>
+public static class WorldBench
+{
+    private const int WarmFrames = 240;
+    private const int MeasuredFrames = 900;
+
+    public static int Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("world: needs an X display; run it as: xvfb-run -a fruittree-bench world");
+            return 2;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("fruittree-bench-").FullName;
+        var meter = new Meter();
+        try
+        {
+            using var store = PreferenceStore.Open(folder);
+            Prefs.Use(store);
+            Application.DataFolder = folder;
+            using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true }))
+            {
+                host.Run(_ =>
+                {
+                    GameScene.Start();
+                    new SceneObject("Meter").AddComponent(meter);
+                });
+            }
+
+            Prefs.Use(null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Console.WriteLine($"world: world 1 full-grown with {meter.Fruits} fruits at 540x960: "
+            + $"{MeasuredFrames / meter.Elapsed.TotalSeconds:F1} frames/s, "
+            + $"{(double)meter.Bytes / MeasuredFrames:F1} bytes allocated per frame");
+        return 0;
+    }
+
+    /// <summary>Sets the scene up on the second frame (after the game's start-up), taps, and counts the measured frames.</summary>
+    private sealed class Meter : Behaviour
+    {
+        private readonly Stopwatch clock = new();
+        private long startBytes;
+
+        public long Bytes { get; private set; }
+
+        public int Fruits { get; private set; }
+
+        public TimeSpan Elapsed => clock.Elapsed;
+
+        protected override void OnUpdate()
+        {
+            var frame = Time.FrameCount;
+            if (frame == 2)
+            {
+                FullGrownWorlds.Apply();
+                Fruits = TreesMgr.Instance.CurTreeView.FruitsDic.Count;
+            }
+
+            if (frame % 15 == 0)
+            {
+                Send.SendMsg(SendType.ClickBoost);
+            }
+
+            if (frame % 120 == 0)
+            {
+                TreesMgr.Instance.CurTreeView.ShowIncomeLvUPEffect();
+            }
+
+            if (frame == WarmFrames + 1)
+            {
+                startBytes = GC.GetAllocatedBytesForCurrentThread();
+                clock.Start();
+            }
+            else if (frame == WarmFrames + MeasuredFrames + 1)
+            {
+                clock.Stop();
+                Bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+            }
+        }
+    }
+}

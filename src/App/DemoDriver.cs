@@ -1,0 +1,54 @@
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+using FruitTree.Game.economy;
+using FruitTree.Game.frame;
+using FruitTree.Game.tree;
+
+namespace FruitTree.App;
+
+/// <summary>Drives the started game for a demo: once the game has started, and then every frame for the bot.</summary>
+public sealed class DemoDriver : Behaviour
+{
+    private readonly AutoPlayer player = new();
+    private bool prepared;
+
+    public DemoMode Mode { get; set; }
+
+    public int World { get; set; } = 1;
+
+    /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
+    public float? AutoSaveSeconds { get; set; }
+
+    protected override void OnUpdate()
+    {
+        if (!prepared)
+        {
+            // The game starts in its first frame; the demo begins in the next one.
+            prepared = true;
+            Prepare();
+            return;
+        }
+
+        if (Mode == DemoMode.Autoplay)
+        {
+            player.Play(Time.DeltaTime);
+        }
+    }
+
+    private void Prepare()
+    {
+        if (AutoSaveSeconds is { } seconds)
+        {
+            Launch.Instance.AutoSaveInterval = seconds;
+        }
+
+        if (Mode == DemoMode.FullGrown)
+        {
+            FullGrownWorlds.Apply(World);
+        }
+        else if (World != 1)
+        {
+            TreesMgr.Instance.ChangeCurTree(World);
+        }
+    }
+}

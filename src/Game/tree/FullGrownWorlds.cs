@@ -1,0 +1,45 @@
+using FruitTree.Game.economy;
+using FruitTree.Game.refdata;
+
+namespace FruitTree.Game.tree;
+
+/// <summary>
+/// Puts the game in the state of a long-played save: every world of the table unlocked, each
+/// tree grown to the full model and a fruit on every free branch tip, levels 1 to the highest in
+/// turn. For screenshots, benchmarks and tests; a player never reaches it this way.
+/// </summary>
+public static class FullGrownWorlds
+{
+    public static void Apply(int shownWorld = 1)
+    {
+        var worlds = TreesMgr.Instance;
+        foreach (var world in RefTree.cacheMap.Values.OrderBy(w => w.TreeID))
+        {
+            if (!worlds.HasUnlockTree(world.TreeID))
+            {
+                CurrencyMgr.Instance.Gold += world.UnlockMoney;
+                worlds.UnlockTree(world.TreeID);
+            }
+        }
+
+        foreach (var id in worlds.HasUnlockWorldIndex)
+        {
+            worlds.ChangeCurTree(id);
+            Fill(worlds.CurTreeView.tree, worlds.CurTreeView.treeModel);
+        }
+
+        worlds.ChangeCurTree(shownWorld);
+    }
+
+    private static void Fill(Tree tree, TreeModel model)
+    {
+        while (model.TreeGrow(tree))
+        {
+        }
+
+        for (var i = 0; tree.CanAddFruit(); i++)
+        {
+            tree.AddFruit(1 + (i % GrouthMgr.MaxFruitLV));
+        }
+    }
+}
