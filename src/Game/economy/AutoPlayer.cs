@@ -10,8 +10,8 @@ namespace FruitTree.Game.economy;
 /// match, unlock the next world when affordable and move there, otherwise buy the cheapest
 /// useful action, and tap the tree in short bursts. Once the next world is no more than
 /// <see cref="SaveForWorldSeconds"/> of income away, it saves for it instead of buying, as a
-/// player would rather than spending every coin on the cheapest twig. No advertisements. The pacing tool, the
-/// benchmarks and the kill tests drive the game with it.
+/// player would rather than spending every coin on the cheapest twig. No advertisements. The
+/// playtest tool, the demo, the benchmarks and the kill tests drive the game with it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -40,9 +40,9 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Whether some purchase of the world on screen, or the next world, is affordable now.</summary>
-    public static bool AnythingAffordable() => CheapestUseful() != null || NextWorld() is { } world && IsAffordable(world);
+    public static bool AnythingAffordable() => CheapestUseful() != null || (NextWorld() is { } world && IsAffordable(world));
 
-    /// <summary>Makes the best purchase there is now; false when nothing useful is affordable.</summary>
+    /// <summary>Makes the best purchase there is now; false when nothing useful is affordable or it is saving for a world.</summary>
     public bool BuyOne()
     {
         if (MergeAnimMgr.Instance.inMarge)
