@@ -48,7 +48,7 @@ public sealed class DemoDriver : Behaviour
         }
         else if (World != 1)
         {
-            TreesMgr.Instance.ChangeCurTree(World);
+            TreesMgr.Instance.ChangeCurTreeAtOnce(World);
         }
     }
 }

@@ -55,7 +55,7 @@ public sealed class AutoPlayer
             if (IsAffordable(world))
             {
                 TreesMgr.Instance.UnlockTree(world.TreeID);
-                TreesMgr.Instance.ChangeCurTree(world.TreeID);
+                TreesMgr.Instance.ChangeCurTreeAtOnce(world.TreeID);
                 return true;
             }
 

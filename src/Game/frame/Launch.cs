@@ -118,5 +118,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GrouthMgr.Instance.Init();
         IncomeMgr.Instance.Init();
         TreesMgr.Instance.Init();
+        Num3D_Mgr.Instance.Init();
+        RateMgr.Instance.Init();
+        CameraMgr.Instance.Init();
     }
 }

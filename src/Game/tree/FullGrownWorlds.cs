@@ -24,11 +24,11 @@ public static class FullGrownWorlds
 
         foreach (var id in worlds.HasUnlockWorldIndex)
         {
-            worlds.ChangeCurTree(id);
+            worlds.ChangeCurTreeAtOnce(id);
             Fill(worlds.CurTreeView.tree, worlds.CurTreeView.treeModel);
         }
 
-        worlds.ChangeCurTree(shownWorld);
+        worlds.ChangeCurTreeAtOnce(shownWorld);
     }
 
     private static void Fill(Tree tree, TreeModel model)

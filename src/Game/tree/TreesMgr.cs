@@ -4,6 +4,7 @@ using FruitTree.Engine.Tweening;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.ui;
 using FruitTree.Game.view;
 
 namespace FruitTree.Game.tree;
@@ -22,6 +23,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     public const string TwigPrefab = "Twig/Twig_";
     public const string SoilName = "soil";
     public const string RepeatUnlockError = "不应该重复解锁";
+
+    /// <summary>The curtain crosses the screen in one second each way.</summary>
+    public const float CurtainSpeed = 1f;
 
     public List<int> HasUnlockWorldIndex = [];
     public Dictionary<int, TreeView> TreeViewDic = [];
@@ -86,10 +90,33 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         SaveUnlockData();
     }
 
-    /// <summary>Puts an unlocked world on screen, saving the tree of the one left.</summary>
+    /// <summary>
+    /// Travels to an unlocked world behind the black curtain: the tree of the world left is saved
+    /// now, the switch runs when the curtain covers the screen. Without a curtain (a scene with no
+    /// UI) the switch runs at once.
+    /// </summary>
     public void ChangeCurTree(int treeID)
     {
-        if (!HasUnlockTree(treeID) || treeID == CurTreeID || !TreeViewDic.ContainsKey(treeID))
+        if (!CanTravelTo(treeID))
+        {
+            return;
+        }
+
+        SaveTreeData(CurTreeID);
+        if (UIRootTwoD.Exists && BlackWindow.Instance is { } curtain)
+        {
+            curtain.OpenBlack(() => SwitchWorld(treeID), true, CurtainSpeed);
+        }
+        else
+        {
+            SwitchWorld(treeID);
+        }
+    }
+
+    /// <summary>Puts an unlocked world on screen in this very frame, saving the tree of the one left: for tools that drive the managers without screens.</summary>
+    public void ChangeCurTreeAtOnce(int treeID)
+    {
+        if (!CanTravelTo(treeID))
         {
             return;
         }
@@ -105,6 +132,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         CurTreeID = treeID;
         CurTreeView.Show();
         CurTreeView.Refresh();
+        RefreshMainWindow();
         Send.SendMsg(SendType.ChangeWorld);
     }
 
@@ -253,6 +281,14 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     }
 
     private static string WorldName(int id) => Enum.IsDefined((TwigType)id) ? ((TwigType)id).ToString() : id.ToString();
+
+    private bool CanTravelTo(int treeID) => HasUnlockTree(treeID) && treeID != CurTreeID && TreeViewDic.ContainsKey(treeID);
+
+    /// <summary>The main window shows the prices and gold of the world on screen.</summary>
+    private static void RefreshMainWindow()
+    {
+        // Wired to MainWindow.Instance?.Refresh() when the main window has its refresh step.
+    }
 
     private void iniMsg()
     {

@@ -135,7 +135,7 @@ public sealed class IncomeMgrTests : GameTest
         worlds.TreeViewDic[1].tree.AddFruit(2);
         CurrencyMgr.Instance.Gold = RefTree.GetRef(2)!.UnlockMoney;
         worlds.UnlockTree(2);
-        worlds.ChangeCurTree(2);
+        worlds.ChangeCurTreeAtOnce(2);
         worlds.CurTreeView.tree.AddFruit(1);
         EvolutionMgr.Instance.AddOneLog(EvolutionType.AddIncome, 2);
         posts.Clear();

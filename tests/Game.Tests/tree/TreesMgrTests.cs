@@ -86,13 +86,18 @@ public sealed class TreesMgrTests : GameTest
         Assert.Equal(savedAtStart, Prefs.GetString(TreesMgr.TreeArchiveSave + 1, null));
 
         Worlds.ChangeCurTree(2);
+        Assert.Equal(14, new Tree(TreeArchive.FromJson(Prefs.GetString(TreesMgr.TreeArchiveSave + 1, "")!, "test")!).GetTreeTwigNum());
+        Assert.Equal((1, 0), (Worlds.CurTreeID, changes));
+
+        // The switch waits for the curtain to cover the screen, a second at its speed.
+        Host.Advance(1.05f);
         Assert.Equal((2, 1), (Worlds.CurTreeID, changes));
         Assert.False(Worlds.TreeViewDic[1].SceneObject.ActiveSelf);
         Assert.True(Worlds.TreeViewDic[2].SceneObject.ActiveSelf);
-        Assert.Equal(14, new Tree(TreeArchive.FromJson(Prefs.GetString(TreesMgr.TreeArchiveSave + 1, "")!, "test")!).GetTreeTwigNum());
 
         Worlds.ChangeCurTree(3);
-        Assert.Equal(2, Worlds.CurTreeID);
+        Host.Advance(2.1f);
+        Assert.Equal((2, 1), (Worlds.CurTreeID, changes));
     }
 
     [Theory]
