@@ -29,8 +29,13 @@ public sealed class CameraMgr : Singleton<CameraMgr>
             return;
         }
 
-        var twigs = TreesMgr.Instance.CurTreeView.tree.GetTreeTwigNum();
+        m_camera.FieldOfView = FieldOfViewFor(TreesMgr.Instance.CurTreeView.tree.GetTreeTwigNum());
+    }
+
+    /// <summary>The view follows the tree's drawn scale: 46° for a bare tree, 60° from 250 twigs on.</summary>
+    public static float FieldOfViewFor(int twigs)
+    {
         var x = Math.Clamp(GrouthMgr.Instance.SetTreeScale(twigs), 0f, 1f);
-        m_camera.FieldOfView = NarrowestView + ((WidestView - NarrowestView) * x);
+        return NarrowestView + ((WidestView - NarrowestView) * x);
     }
 }
