@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
-        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS]";
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -33,6 +33,15 @@ public sealed record AppOptions
 
     /// <summary>Seconds between saves during a demo (the game saves every 30 s of play otherwise).</summary>
     public float? AutoSave { get; init; }
+
+    /// <summary>A window opened once the demo has begun, by class name (screenshots of one window).</summary>
+    public string? Open { get; init; }
+
+    /// <summary>A world travelled to behind the curtain once the demo has begun (screenshots of the curtain).</summary>
+    public int? Travel { get; init; }
+
+    /// <summary>Whether anything drives the started game.</summary>
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -89,11 +98,21 @@ public sealed record AppOptions
         "--world" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var world) && world > 0
             ? (options with { World = world }, null)
             : (null, $"--world: expected a world number, got \"{value}\""),
+        "--open" => IsWindowName(value)
+            ? (options with { Open = value }, null)
+            : (null, $"--open: expected a window class name such as ChooseWorldWindow, got \"{value}\""),
+        "--travel" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var travel) && travel > 0
+            ? (options with { Travel = travel }, null)
+            : (null, $"--travel: expected a world number, got \"{value}\""),
         "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
             ? (options with { AutoSave = seconds }, null)
             : (null, $"--autosave: expected a number of seconds, got \"{value}\""),
         _ => (null, $"{name}: unknown option"),
     };
+
+    /// <summary>A window's layout is found by its class name, so only a plain identifier names one.</summary>
+    private static bool IsWindowName(string value) =>
+        value.Length > 0 && char.IsAsciiLetter(value[0]) && value.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static (int Width, int Height)? ParseSize(string value)
     {

@@ -3,6 +3,7 @@ using FruitTree.Engine.Timing;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
+using FruitTree.Game.ui;
 
 namespace FruitTree.App;
 
@@ -15,6 +16,12 @@ public sealed class DemoDriver : Behaviour
     public DemoMode Mode { get; set; }
 
     public int World { get; set; } = 1;
+
+    /// <summary>A window to open, by class name.</summary>
+    public string? Open { get; set; }
+
+    /// <summary>A world to travel to behind the curtain.</summary>
+    public int? Travel { get; set; }
 
     /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
     public float? AutoSaveSeconds { get; set; }
@@ -49,6 +56,16 @@ public sealed class DemoDriver : Behaviour
         else if (World != 1)
         {
             TreesMgr.Instance.ChangeCurTreeAtOnce(World);
+        }
+
+        if (Open != null)
+        {
+            WindowMgr.Instance.OpenWindow(Open);
+        }
+
+        if (Travel is { } world)
+        {
+            TreesMgr.Instance.ChangeCurTree(world);
         }
     }
 }

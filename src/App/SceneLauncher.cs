@@ -12,12 +12,14 @@ public static class SceneLauncher
         // The asset galleries name a component of the executable's own.
         ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
         var root = GameScene.Start(options.Scene);
-        if (root != null && options.Demo != DemoMode.None)
+        if (root != null && options.HasDemo)
         {
             var driver = root.AddComponent<DemoDriver>();
             driver.Mode = options.Demo;
             driver.World = options.World;
             driver.AutoSaveSeconds = options.AutoSave;
+            driver.Open = options.Open;
+            driver.Travel = options.Travel;
         }
 
         return root;

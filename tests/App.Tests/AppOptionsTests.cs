@@ -21,11 +21,13 @@ public class AppOptionsTests
     public void All_options_are_read()
     {
         var (options, error) = AppOptions.Parse(
-            ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3"],
+            ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3",
+                "--open", "ChooseWorldWindow", "--travel", "2"],
             Home.GetValueOrDefault);
 
         Assert.Null(error);
-        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3 }, options);
+        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
+            Open = "ChooseWorldWindow", Travel = 2 }, options);
     }
 
     [Theory]
@@ -37,6 +39,9 @@ public class AppOptionsTests
     [InlineData("--colour", "red")]
     [InlineData("--demo", "cheat")]
     [InlineData("--world", "0")]
+    [InlineData("--open", "../Win_MainWindow")]
+    [InlineData("--open", "")]
+    [InlineData("--travel", "none")]
     [InlineData("--data-dir")]
     public void Wrong_options_give_an_error_instead_of_options(params string[] args)
     {

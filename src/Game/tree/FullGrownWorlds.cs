@@ -1,5 +1,7 @@
 using FruitTree.Game.economy;
+using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.ui;
 
 namespace FruitTree.Game.tree;
 
@@ -12,6 +14,9 @@ public static class FullGrownWorlds
 {
     public static void Apply(int shownWorld = 1)
     {
+        // A player this far on has long been asked for a rating.
+        RateMgr.Instance.HasRate = true;
+        LocalSave.SetBool(RateMgr.HASRATE, true);
         var worlds = TreesMgr.Instance;
         foreach (var world in RefTree.cacheMap.Values.OrderBy(w => w.TreeID))
         {
