@@ -24,6 +24,7 @@ public static class AssetGenerator
         }
 
         files.AddText("Prefab/FX/FX_Grow.json", Effects.GrowBurst().ToJson("Made by tools/AssetGen. Plays once each time it is switched on."));
+        UiAssets.Generate(files);
         return files;
     }
 
