@@ -15,6 +15,9 @@ public static class TreeAssets
 {
     public const int CanopyVariants = 2;
 
+    /// <summary>How much larger the second variant of each cluster is, so neighbouring clusters differ in size as well as shape.</summary>
+    public const float VariantGrowth = 0.2f;
+
     public static Node Model(WorldStyle style, IReadOnlyList<Piece> pieces, GeneratedFiles files)
     {
         var folder = $"Meshes/World_{style.Id}";
@@ -101,7 +104,7 @@ public static class TreeAssets
             for (var variant = 0; variant < CanopyVariants; variant++)
             {
                 var depth = (back ? 0.3f : 0f) + (0.12f * variant);
-                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass], (n, noise) => LeafColor(style, depth, n, noise), rows: 8, lumpiness: 0.1f, flatten: 0.88f);
+                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass] * (1f + (VariantGrowth * variant)), (n, noise) => LeafColor(style, depth, n, noise), rows: 8, lumpiness: 0.1f, flatten: 0.88f);
                 var path = CanopyMesh(folder, new Canopy(0, default, sizeClass, variant, default));
                 files.Add(path + ".mesh", MeshFile.Write(blob.Build($"Leaves_{sizeClass}_{variant}")));
             }

@@ -27,7 +27,7 @@ public static class TreeDesign
     private static readonly int[] SegmentsPerLevel = [4, 4, 4, 4, 3, 3];
 
     /// <summary>How far a forking branch of each level goes from its start towards the middle of its tips.</summary>
-    private static readonly float[] ForkReach = [0f, 0.36f, 0.42f, 0.5f, 0.55f];
+    private static readonly float[] ForkReach = [0f, 0.45f, 0.42f, 0.5f, 0.55f];
 
     /// <summary>The least distance from a forking branch's start to its fork, so that forks stay well apart.</summary>
     private const float MinForkStep = 0.5f;
@@ -159,7 +159,7 @@ public static class TreeDesign
         for (var spacing = 1.2f; ; spacing -= 0.01f)
         {
             var points = new List<(Vector3 Point, float Reach)>();
-            var rowStep = spacing * 0.87f;
+            var rowStep = spacing * 0.95f;
             for (var y = centre.Y - radii.Y + (rowStep * 0.5f); y <= centre.Y + radii.Y; y += rowStep)
             {
                 var row = (int)MathF.Round((y - centre.Y) / rowStep);
@@ -176,8 +176,8 @@ public static class TreeDesign
             if (points.Count >= count)
             {
                 return [.. points.OrderBy(p => p.Reach).Take(count).Select(p => Quantize.Point(p.Point + new Vector3(
-                    rng.Range(-0.08f, 0.08f) * spacing,
-                    rng.Range(-0.08f, 0.08f) * spacing,
+                    rng.Range(-0.16f, 0.16f) * spacing,
+                    rng.Range(-0.12f, 0.12f) * spacing,
                     centre.Z - (radii.Z * (1f - (0.25f * p.Reach * p.Reach))) + rng.Range(-0.06f, 0.06f))))];
             }
         }
@@ -297,11 +297,12 @@ public static class TreeDesign
 
     private static Canopy MakeCanopy(Rng rng, Piece piece, int segment, int sizeClass, Vector3 behind, float lift, float back)
     {
-        var radius = CanopyRadius[sizeClass];
+        var variant = rng.Range(0, TreeAssets.CanopyVariants);
+        var radius = CanopyRadius[sizeClass] * (1f + (TreeAssets.VariantGrowth * variant));
         var outward = MathF.Sign(behind.X) * radius * 0.15f;
         var centre = behind + new Vector3(outward, radius * lift, radius * back);
         var euler = new Vector3(rng.Range(-15f, 15f), rng.Range(0f, 360f), rng.Range(-15f, 15f));
-        return new Canopy(segment, Quantize.Point(centre), sizeClass, rng.Range(0, TreeAssets.CanopyVariants), Quantize.Point(euler));
+        return new Canopy(segment, Quantize.Point(centre), sizeClass, variant, Quantize.Point(euler));
     }
 
     /// <summary>
