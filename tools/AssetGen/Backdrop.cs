@@ -80,7 +80,7 @@ public static class Backdrop
         {
             var x = -75f + (i * 15f) + rng.Range(-3f, 3f);
             var size = rng.Range(7f, 10f);
-            var at = new Vector3(x, SeaBands[0].Y + 1f + rng.Range(-1f, 1f), CloudDepth + rng.Range(-3f, 3f));
+            var at = new Vector3(x, SeaBands[0].Y + rng.Range(-0.6f, 0f), CloudDepth + rng.Range(-3f, 3f));
             sea.Append(Puff(rng, 0.97f), Matrix4x4.CreateScale(size * 1.5f, size * 0.62f, size * 0.5f) * Matrix4x4.CreateTranslation(at));
         }
 
