@@ -65,9 +65,10 @@ public static class UiScenery
     /// <summary>The crown as a bumpy oval of the world's proportions, seen from the front.</summary>
     private static SKPath Crown(SpriteSketch s, WorldStyle style)
     {
-        const float UnitsPerMetre = 17f;
-        var rx = style.CrownRadii.X * UnitsPerMetre;
-        var ry = style.CrownRadii.Y * UnitsPerMetre;
+        // The crown keeps the world's proportions and fits above the island.
+        var unitsPerMetre = MathF.Min(42f / style.CrownRadii.X, 31f / style.CrownRadii.Y);
+        var rx = style.CrownRadii.X * unitsPerMetre;
+        var ry = style.CrownRadii.Y * unitsPerMetre;
         var centre = new Vector2(64f, 58f - (ry * 0.55f));
         var crown = new SKPath();
         crown.AddOval(s.R(centre.X - (rx * 0.8f), centre.Y - (ry * 0.8f), centre.X + (rx * 0.8f), centre.Y + (ry * 0.8f)));

@@ -1,4 +1,5 @@
 using FruitTree.Engine.Logging;
+using FruitTree.Game.ui;
 
 namespace FruitTree.Game.frame;
 
@@ -31,7 +32,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         curState = state;
         for (var group = 0; group < WindowGroupCount; group++)
         {
-            PendingWindowMgr.CloseGroupWindow(group);
+            WindowMgr.Instance.CloseGroupWindow(group);
         }
 
         OpenStateWindow(state);
@@ -44,17 +45,17 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
             case GameState.None:
                 break;
             case GameState.Loading:
-                PendingWindowMgr.OpenWindow("LoadingWindow");
+                WindowMgr.Instance.OpenWindow<LoadingWindow>();
                 break;
             case GameState.Main:
-                PendingWindowMgr.OpenWindow("MainWindow");
+                WindowMgr.Instance.OpenWindow<MainWindow>();
                 break;
             case GameState.Battle:
-                PendingWindowMgr.OpenWindow("BattleWindow");
+                WindowMgr.Instance.OpenWindow<BattleWindow>();
                 BattleMgr.Instance.StartBattle();
                 break;
             case GameState.GameOver:
-                PendingWindowMgr.OpenWindow("GameOverWindow");
+                WindowMgr.Instance.OpenWindow<GameOverWindow>();
                 break;
             default:
                 Log.Error("Undefined:" + state);

@@ -5,6 +5,7 @@ using FruitTree.Engine.Timing;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
+using FruitTree.Game.ui;
 using FruitTree.Game.view;
 
 namespace FruitTree.Game.frame;
@@ -96,7 +97,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // Saving once now costs nothing the player sees and compiles the save path, so the first
         // save in play is as quick as the others.
         SaveGame();
-        PendingWindowMgr.OpenWindow("MainWindow");
+        WindowMgr.Instance.OpenWindow<MainWindow>();
     }
 
     /// <summary>Each manager's start-up, in the order its bus handlers must be called.</summary>

@@ -17,10 +17,13 @@ internal sealed class GameProcess : IDisposable
     private readonly List<string> errors = [];
     private readonly ManualResetEventSlim started = new();
 
+    /// <summary>Printed when the worlds are built, in the game's first frame: a quit after it finds the game started.</summary>
+    private const string StartedLine = "已经解锁的树";
+
     private GameProcess(Process process)
     {
         this.process = process;
-        process.OutputDataReceived += (_, e) => Keep(output, e.Data, started);
+        process.OutputDataReceived += (_, e) => Keep(output, e.Data, e.Data?.Contains(StartedLine, StringComparison.Ordinal) == true ? started : null);
         process.ErrorDataReceived += (_, e) => Keep(errors, e.Data, null);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -72,12 +75,12 @@ internal sealed class GameProcess : IDisposable
         return (game.WaitForExit(), game);
     }
 
-    /// <summary>Waits until the game has printed its first line of output (it is past the data folder then).</summary>
+    /// <summary>Waits until the game has started (it is past the data folder and in its first frame).</summary>
     public void WaitUntilStarted()
     {
         if (!started.Wait(Patience))
         {
-            throw new TimeoutException("the game printed nothing\n" + Transcript);
+            throw new TimeoutException("the game did not start\n" + Transcript);
         }
     }
 

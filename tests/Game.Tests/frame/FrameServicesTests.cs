@@ -2,6 +2,7 @@ using System.Collections;
 using FruitTree.Engine.Routines;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.frame;
+using FruitTree.Game.ui;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.tree;
@@ -126,12 +127,15 @@ public sealed class FrameServicesTests : GameTest
     [InlineData(GameState.GameOver, "GameOverWindow")]
     public void Switching_state_closes_every_group_then_opens_the_state_window(GameState state, string window)
     {
+        BootMainScene();
+        GameStateMgr.Instance.curState = GameState.None;
+
         GameStateMgr.Instance.SwitchState(state);
 
         Assert.Equal((state, GameState.None), (GameStateMgr.Instance.curState, GameStateMgr.Instance.preState));
-        Assert.Equal(
-            [.. Enumerable.Range(0, 5).Select(g => "No window manager yet: cannot close window group " + g), "No window manager yet: cannot open " + window],
-            Warnings);
+        Assert.Equal([window], WindowMgr.Instance.openList);
+        Assert.True(WindowMgr.Instance.GetWindow(window)!.SceneObject.ActiveSelf);
+        Assert.Empty(Errors);
     }
 
     [Fact]

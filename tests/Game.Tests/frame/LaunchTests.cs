@@ -17,8 +17,6 @@ public sealed class LaunchTests : GameTest
     {
         BootMainScene();
 
-        var windowSteps = Enumerable.Range(0, 5).Select(g => (LogLevel.Warning, "No window manager yet: cannot close window group " + g))
-            .Append((LogLevel.Warning, "No window manager yet: cannot open LoadingWindow"));
         var tables = new[] { ("shop", 3), ("evo", 4), ("units", 103), ("tree", 3) }.SelectMany(t => new[]
         {
             (LogLevel.Info, $"LoadTable:<{t.Item1}> start ..."),
@@ -29,13 +27,11 @@ public sealed class LaunchTests : GameTest
             [
                 (LogLevel.Info, " Launch Awake Begin......"),
                 (LogLevel.Info, " ZorvFrameWork Version:0.2.7"),
-                .. windowSteps,
                 .. tables,
                 (LogLevel.Info, "已经解锁的树：1"),
                 (LogLevel.Info, "空树,创建Twig_1"),
                 (LogLevel.Info, $"拥有{model.NodePieceCount}个节点"),
                 (LogLevel.Info, $"总共又：{model.AllCanopy.Count}个树冠"),
-                (LogLevel.Warning, "No window manager yet: cannot open MainWindow"),
             ],
             Logs.Entries.Select(e => (e.Level, e.Message)));
     }
