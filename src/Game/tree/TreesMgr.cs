@@ -1,4 +1,5 @@
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Tweening;
 using FruitTree.Game.economy;
@@ -22,6 +23,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     public const string GroundPrefab = "Ground/Ground_";
     public const string TwigPrefab = "Twig/Twig_";
     public const string SoilName = "soil";
+    public const string BackdropSprite = "backdrop_";
     public const string RepeatUnlockError = "不应该重复解锁";
 
     /// <summary>The curtain crosses the screen in one second each way.</summary>
@@ -48,8 +50,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
             }
         }
 
-        CurTreeView.Show();
-        CurTreeView.Refresh();
+        ShowCurrentWorld();
         iniMsg();
     }
 
@@ -130,8 +131,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     {
         CurTreeView.Hidden();
         CurTreeID = treeID;
-        CurTreeView.Show();
-        CurTreeView.Refresh();
+        ShowCurrentWorld();
         RefreshMainWindow();
         Send.SendMsg(SendType.ChangeWorld);
     }
@@ -153,6 +153,14 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     }
 
     public void SaveUnlockData() => LocalSave.SetList(HasUnlockWorldSave, HasUnlockWorldIndex);
+
+    /// <summary>Shows and redraws the world on screen; a window of other proportions shows the world's scenery around it.</summary>
+    private void ShowCurrentWorld()
+    {
+        CurTreeView.Show();
+        CurTreeView.Refresh();
+        Application.BackdropSprite = LocalAssetMgr.Instance.Load_UISprite("UI", BackdropSprite + CurTreeID);
+    }
 
     private void ReadUnlockData()
     {
