@@ -4,6 +4,7 @@ using FruitTree.Engine.Tweening;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.ui;
 using FruitTree.Game.view;
 
 namespace FruitTree.Game.tree;
@@ -105,6 +106,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         CurTreeID = treeID;
         CurTreeView.Show();
         CurTreeView.Refresh();
+        MainWindow.OpenInstance?.Refresh();
         Send.SendMsg(SendType.ChangeWorld);
     }
 
