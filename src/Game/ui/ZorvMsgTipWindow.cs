@@ -15,6 +15,7 @@ namespace FruitTree.Game.ui;
 public sealed class ZorvMsgTipWindow : BaseWindowWrapper<ZorvMsgTipWindow>
 {
     public const string NoAdTip = "No Ad Ready!";
+    public const string OpenTrigger = "Open";
     public const string CloseTrigger = "Close";
     public const float CloseAnimSeconds = 0.5f;
 
@@ -51,7 +52,7 @@ public sealed class ZorvMsgTipWindow : BaseWindowWrapper<ZorvMsgTipWindow>
 
     public override void OnPreOpen() => curTime = 0f;
 
-    /// <summary>Starts from the animator's first pose with no close pending, whatever the last opening left.</summary>
+    /// <summary>Starts from the animator's first pose with no close pending, whatever the last opening left, and pops in.</summary>
     public override void OnOpen()
     {
         CoDelegator.StopCoroutineEx(coDelay);
@@ -67,10 +68,7 @@ public sealed class ZorvMsgTipWindow : BaseWindowWrapper<ZorvMsgTipWindow>
             group.Alpha = 1f;
         }
 
-        if (m_anim.DefaultClip.Length > 0)
-        {
-            m_anim.SetTrigger(m_anim.DefaultClip);
-        }
+        m_anim.SetTrigger(OpenTrigger);
     }
 
     protected override void OnUpdate()
