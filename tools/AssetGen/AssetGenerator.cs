@@ -1,6 +1,6 @@
 namespace FruitTree.AssetGen;
 
-/// <summary>Makes every generated asset in memory: the three worlds' grounds and trees, the ten fruits and the growth burst.</summary>
+/// <summary>Makes every generated asset in memory: the three worlds' grounds and trees, the ten fruits, the main scene's backdrop and the growth burst.</summary>
 public static class AssetGenerator
 {
     public static GeneratedFiles Generate()
@@ -23,7 +23,9 @@ public static class AssetGenerator
             files.AddText($"Prefab/Fruit/Fruit_{kind.Level}.json", FruitAssets.Fruit(kind, files).ToJson($"A {kind.Name}, made by tools/AssetGen. Pivot: the top of the stem."));
         }
 
+        Backdrop.Write(files);
         files.AddText("Prefab/FX/FX_Grow.json", Effects.GrowBurst().ToJson("Made by tools/AssetGen. Plays once each time it is switched on."));
+        UiAssets.Generate(files);
         return files;
     }
 

@@ -18,8 +18,8 @@ public sealed record FruitKind(
     Func<float, float, Vector3, float, Color> Paint,
     float Stem,
     float LeafLength,
-    int Columns = 10,
-    int Rows = 7,
+    int Columns = 8,
+    int Rows = 6,
     float TopDimple = 0.08f,
     float BottomDimple = 0f,
     Func<float, float>? Bend = null)
@@ -30,17 +30,17 @@ public sealed record FruitKind(
 
     public static readonly FruitKind[] All =
     [
-        new(1, "cherry", 0.25f, 0.23f, Round(0.95f), Plain, Blush(new(0.78f, 0.06f, 0.1f), new(1f, 0.3f, 0.3f)), Stem: 0.16f, LeafLength: 0.1f, TopDimple: 0.16f)
-        { StemColor = new(0.45f, 0.55f, 0.2f) },
-        new(2, "apple", 0.31f, 0.29f, t => Round(0.8f)(t) * (1.04f - (0.12f * t)), Plain, Blush(new(0.86f, 0.1f, 0.12f), new(0.9f, 0.55f, 0.2f), 0.45f), Stem: 0.06f, LeafLength: 0.14f, TopDimple: 0.14f, BottomDimple: 0.06f),
-        new(3, "pear", 0.32f, 0.43f, Pear, Plain, Blush(new(0.78f, 0.84f, 0.28f), new(0.95f, 0.55f, 0.25f)), Stem: 0.07f, LeafLength: 0.14f, TopDimple: 0.02f),
-        new(4, "peach", 0.35f, 0.34f, Round(0.85f), Crease(0.09f), Blush(new(1f, 0.72f, 0.42f), new(0.95f, 0.32f, 0.32f)), Stem: 0.04f, LeafLength: 0.17f, TopDimple: 0.1f),
-        new(5, "orange", 0.38f, 0.35f, Round(0.75f), Plain, Pitted(new(1f, 0.56f, 0.08f)), Stem: 0.035f, LeafLength: 0.16f, TopDimple: 0.05f, BottomDimple: 0.03f),
-        new(6, "lemon", 0.35f, 0.47f, Lemon, Plain, Pitted(new(1f, 0.9f, 0.22f)), Stem: 0.04f, LeafLength: 0.15f, TopDimple: -0.03f, BottomDimple: -0.05f),
-        new(7, "plum", 0.4f, 0.44f, t => Round(0.8f)(t) * (0.92f + (0.1f * t)), Crease(0.07f), Blush(new(0.45f, 0.16f, 0.5f), new(0.68f, 0.42f, 0.75f)), Stem: 0.05f, LeafLength: 0.16f, TopDimple: 0.08f),
-        new(8, "mango", 0.42f, 0.55f, t => Round(0.85f)(t) * (0.9f + (0.12f * t)), Plain, Mango, Stem: 0.05f, LeafLength: 0.2f, TopDimple: 0.03f, Bend: t => 0.07f * MathF.Sin(MathF.PI * t)),
-        new(9, "melon", 0.56f, 0.52f, Round(0.8f), (a, _) => 1f + (0.035f * MathF.Cos(8f * a)), Striped, Stem: 0.05f, LeafLength: 0.22f, Columns: 16, Rows: 8, TopDimple: 0.05f, BottomDimple: 0.03f),
-        new(10, "golden fruit", 0.6f, 0.56f, Round(0.8f), (a, _) => 0.8f + (0.22f * MathF.Abs(MathF.Cos(2.5f * a))), Golden, Stem: 0.06f, LeafLength: 0.24f, Columns: 20, Rows: 8, TopDimple: 0.1f, BottomDimple: 0.06f),
+        new(1, "cherry", 0.45f, 0.42f, Round(0.95f), Plain, Blush(new(0.82f, 0.05f, 0.1f), new(1f, 0.32f, 0.3f)), Stem: 0.24f, LeafLength: 0.16f, TopDimple: 0.14f)
+        { StemColor = new(0.45f, 0.58f, 0.2f) },
+        new(2, "apple", 0.54f, 0.5f, t => Round(0.8f)(t) * (1.04f - (0.12f * t)), Plain, Blush(new(0.9f, 0.1f, 0.12f), new(1f, 0.6f, 0.22f), 0.45f), Stem: 0.1f, LeafLength: 0.22f, TopDimple: 0.13f, BottomDimple: 0.06f),
+        new(3, "pear", 0.54f, 0.72f, Pear, Plain, Blush(new(0.74f, 0.86f, 0.25f), new(1f, 0.62f, 0.28f)), Stem: 0.11f, LeafLength: 0.22f, TopDimple: 0.02f),
+        new(4, "peach", 0.62f, 0.6f, Round(0.85f), Crease(0.09f), Blush(new(1f, 0.74f, 0.45f), new(1f, 0.36f, 0.38f)), Stem: 0.06f, LeafLength: 0.26f, TopDimple: 0.1f),
+        new(5, "orange", 0.68f, 0.64f, Round(0.75f), Plain, Pitted(new(1f, 0.55f, 0.06f)), Stem: 0.06f, LeafLength: 0.26f, TopDimple: 0.05f, BottomDimple: 0.03f),
+        new(6, "lemon", 0.62f, 0.82f, Lemon, Plain, Pitted(new(1f, 0.92f, 0.2f)), Stem: 0.06f, LeafLength: 0.24f, TopDimple: -0.03f, BottomDimple: -0.05f),
+        new(7, "plum", 0.7f, 0.74f, t => Round(0.8f)(t) * (0.92f + (0.1f * t)), Crease(0.07f), Blush(new(0.5f, 0.16f, 0.56f), new(0.74f, 0.44f, 0.82f)), Stem: 0.07f, LeafLength: 0.26f, TopDimple: 0.08f),
+        new(8, "mango", 0.74f, 0.94f, t => Round(0.85f)(t) * (0.9f + (0.12f * t)), Plain, Mango, Stem: 0.07f, LeafLength: 0.3f, TopDimple: 0.03f, Bend: t => 0.11f * MathF.Sin(MathF.PI * t)),
+        new(9, "melon", 0.92f, 0.86f, Round(0.8f), (a, _) => 1f + (0.03f * MathF.Cos(6f * a)), Striped, Stem: 0.08f, LeafLength: 0.34f, Columns: 12, Rows: 7, TopDimple: 0.05f, BottomDimple: 0.03f),
+        new(10, "golden fruit", 1f, 0.94f, Round(0.8f), (a, _) => 0.84f + (0.18f * MathF.Abs(MathF.Cos(2.5f * a))), Golden, Stem: 0.09f, LeafLength: 0.36f, Columns: 10, Rows: 7, TopDimple: 0.1f, BottomDimple: 0.06f),
     ];
 
     private static Func<float, float> Round(float power) => t => MathF.Pow(MathF.Sin(MathF.PI * t), power);
@@ -81,7 +81,7 @@ public sealed record FruitKind(
 
     private static Color Striped(float angle, float t, Vector3 normal, float noise)
     {
-        var stripe = MathF.Cos(8f * angle) > 0.2f;
+        var stripe = MathF.Cos(6f * angle) > 0f;
         var color = stripe ? new Vector3(0.2f, 0.5f, 0.2f) : new Vector3(0.55f, 0.8f, 0.38f);
         return Shapes.Rgb(color, 0.92f + (0.1f * (1f - t)) + ((noise - 0.5f) * 0.06f));
     }

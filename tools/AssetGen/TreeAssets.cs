@@ -15,6 +15,9 @@ public static class TreeAssets
 {
     public const int CanopyVariants = 2;
 
+    /// <summary>How much larger the second variant of each cluster is, so neighbouring clusters differ in size as well as shape.</summary>
+    public const float VariantGrowth = 0.2f;
+
     public static Node Model(WorldStyle style, IReadOnlyList<Piece> pieces, GeneratedFiles files)
     {
         var folder = $"Meshes/World_{style.Id}";
@@ -95,22 +98,27 @@ public static class TreeAssets
     private static void WriteCanopyMeshes(WorldStyle style, string folder, GeneratedFiles files)
     {
         var rng = new Rng(style.Seed ^ 0xC0FFEEUL);
-        for (var sizeClass = 1; sizeClass < TreeDesign.CanopyRadius.Length; sizeClass++)
+        for (var sizeClass = 0; sizeClass < TreeDesign.CanopyRadius.Length; sizeClass++)
         {
+            var back = sizeClass is > 0 and < TreeDesign.FrontClass;
             for (var variant = 0; variant < CanopyVariants; variant++)
             {
-                var leaf = style.Leaves[(sizeClass + variant) % style.Leaves.Length];
-                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass], (n, noise) => LeafColor(leaf, n, noise));
+                var depth = (back ? 0.3f : 0f) + (0.12f * variant);
+                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass] * (1f + (VariantGrowth * variant)), (n, noise) => LeafColor(style, depth, n, noise), rows: 8, lumpiness: 0.1f, flatten: 0.88f);
                 var path = CanopyMesh(folder, new Canopy(0, default, sizeClass, variant, default));
                 files.Add(path + ".mesh", MeshFile.Write(blob.Build($"Leaves_{sizeClass}_{variant}")));
             }
         }
     }
 
-    /// <summary>Sunlit on top, shaded below, with a little speckle so a cluster reads as many leaves.</summary>
-    private static Color LeafColor(Vector3 leaf, Vector3 normal, float noise)
+    /// <summary>
+    /// A soft gradient from the world's leaf shade underneath to its highlight on top; clusters
+    /// further back in the crown (<paramref name="depth"/> 0 to 1) lean to the shade so the front ones stand out.
+    /// </summary>
+    private static Color LeafColor(WorldStyle style, float depth, Vector3 normal, float noise)
     {
-        var light = 0.72f + (0.36f * ((normal.Y * 0.5f) + 0.5f)) + ((noise - 0.5f) * 0.12f);
-        return Shapes.Rgb(leaf, light);
+        var (body, shade, highlight) = (style.Leaves[0], style.Leaves[1], style.Leaves[2]);
+        var lit = normal.Y >= 0f ? Vector3.Lerp(body, highlight, MathF.Pow(normal.Y, 1.4f) * 0.85f) : Vector3.Lerp(body, shade, -normal.Y * 0.75f);
+        return Shapes.Rgb(Vector3.Lerp(lit, shade, depth * 0.6f), 1f - (0.08f * depth) + ((noise - 0.5f) * 0.03f));
     }
 }

@@ -16,7 +16,7 @@ namespace FruitTree.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Runs the engine's frame loop in a resizable window titled FruitTree. The portrait play area
-/// stays centred with bars beside or above it; F11 toggles full screen; losing and regaining
+/// stays centred on a backdrop (the game's picture, or its sky colour) beside or above it; F11 toggles full screen; losing and regaining
 /// focus, minimising and restoring, and the close button reach the game as focus, pause and
 /// quit. Each frame: input, the game's frame, then the 3D scene, world labels and the UI.
 /// Drawing is capped at the display's rate and slowed right down while the window is hidden.
@@ -25,7 +25,7 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private static readonly Raylib_cs.Color BarColor = new(24, 20, 18, 255);
+    private static readonly Mathematics.Color DefaultBackground = new(0.55f, 0.74f, 0.86f);
     private readonly HostOptions options;
     private readonly FontLibrary fonts;
     private readonly TextureLibrary textures = new();
@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private WorldTextRenderer? worldText;
     private UiRenderer? ui;
+    private BackdropPainter? backdrop;
     private AudioPlayer? audio;
     private PlayArea area;
     private bool everFocused;
@@ -192,6 +193,7 @@ public sealed class WindowHost : IDisposable
         scene = new SceneRenderer();
         worldText = new WorldTextRenderer(fonts);
         ui = new UiRenderer(fonts, textures);
+        backdrop = new BackdropPainter(textures);
         // Without a sound card the audio library's own warning would stand beside the game's one line.
         AlsaErrorSilencer.Silence();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
@@ -237,9 +239,10 @@ public sealed class WindowHost : IDisposable
     private void DrawFrame(SceneRegistry registry)
     {
         Rl.BeginDrawing();
-        Rl.ClearBackground(BarColor);
         var camera = registry.MainCamera;
-        var background = camera?.BackgroundColor ?? new Mathematics.Color(0.55f, 0.74f, 0.86f);
+        var background = camera?.BackgroundColor ?? DefaultBackground;
+        Rl.ClearBackground(SceneRenderer.ToRaylib(background));
+        backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
         Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
         if (camera != null)

@@ -16,9 +16,10 @@ internal sealed class TextureLibrary : IDisposable
 
     public uint White => Rlgl.GetTextureIdDefault();
 
-    public Picture For(Image image)
+    public Picture For(Image image) => For(image.Sprite);
+
+    public Picture For(Sprite? sprite)
     {
-        var sprite = image.Sprite;
         if (sprite == null)
         {
             return new Picture(White, 1, 1, default);

@@ -14,11 +14,11 @@ using UiText = FruitTree.Engine.UI.Text;
 namespace FruitTree.Engine.Raylib.UI;
 
 /// <summary>
-/// Draws the UI panels in their order over the 3D scene: each panel's subtree parents first,
-/// children in sibling order, canvas groups multiplying alpha, rect masks clipping their children.
+/// Draws the UI over the 3D scene in the order <see cref="UiWalker"/> gives (the same walk the hit
+/// test takes): canvas groups multiply alpha, rect masks clip their children.
 /// Labels are laid out again only when they change.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IUiVisitor
 {
     private const int RadialSteps = 96;
     private readonly List<Canvas> panels = [];
@@ -26,6 +26,7 @@ internal sealed class UiRenderer
     private readonly TextureLibrary textures;
     private readonly Stack<Rectangle> clips = new();
     private PlayArea area;
+    private Camera? camera;
 
     public UiRenderer(FontLibrary fonts, TextureLibrary textures)
     {
@@ -37,70 +38,28 @@ internal sealed class UiRenderer
     {
         area = playArea;
         Rlgl.DisableBackfaceCulling();
-        registry.GetPanelsInDrawOrder(panels);
-        for (var i = 0; i < panels.Count; i++)
-        {
-            var panel = panels[i];
-            panel.ApplyRootLayout();
-            DrawNode(panel.Transform, panel.EffectiveCamera, GroupAlphaAbove(panel.Transform));
-        }
-
-        panels.Clear();
+        UiWalker.Walk(registry, this, panels);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static float GroupAlphaAbove(Transform panel)
+    public void BeginPanel(Canvas panel, Camera? panelCamera) => camera = panelCamera;
+
+    public void Graphic(Graphic graphic, RectTransform rect, float alpha, bool takesPointer)
     {
-        var alpha = 1f;
-        for (var t = panel.Parent; t != null; t = t.Parent)
-        {
-            alpha *= t.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
-        }
-
-        return alpha;
-    }
-
-    private void DrawNode(Transform node, Camera? camera, float alpha)
-    {
-        var owner = node.SceneObject;
-        var group = owner.GetComponent<CanvasGroup>();
-        if (group != null)
-        {
-            alpha *= group.Alpha;
-        }
-
-        if (alpha <= 0.002f || node is not RectTransform rect)
-        {
-            return;
-        }
-
-        var graphic = owner.GetComponent<Graphic>();
-        if (graphic != null && graphic.IsActiveAndEnabled)
+        if (alpha > 0.002f)
         {
             DrawGraphic(graphic, rect, ScreenFrame.Of(rect, camera, area), alpha);
         }
-
-        var masked = owner.GetComponent<RectMask>() != null;
-        if (masked)
-        {
-            PushClip(rect, camera);
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<Canvas>() == null)
-            {
-                DrawNode(child, camera, alpha);
-            }
-        }
-
-        if (masked)
-        {
-            PopClip();
-        }
     }
+
+    public bool BeginMask(RectTransform rect)
+    {
+        PushClip(rect, camera);
+        return true;
+    }
+
+    public void EndMask() => PopClip();
 
     private void DrawGraphic(Graphic graphic, RectTransform rect, in ScreenFrame frame, float alpha)
     {

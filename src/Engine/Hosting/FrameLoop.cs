@@ -1,6 +1,7 @@
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
+using FruitTree.Engine.UI;
 
 namespace FruitTree.Engine.Hosting;
 
@@ -8,8 +9,8 @@ namespace FruitTree.Engine.Hosting;
 /// One frame of the game, in a fixed order: input events, first-frame callbacks of new
 /// behaviours, every-frame callbacks in creation order, animators, particle emitters and audio
 /// sources, routines, tickers (tweens), then the objects destroyed this frame leave the scene,
-/// and finally the host draws. Every host (the headless one of tests, the window) runs frames
-/// through here. The loop owns the clock: it hands the frame time down to each stage and
+/// the UI is laid out (what changed, once), and finally the host draws. Every host (the
+/// headless one of tests, the window) runs frames through here. The loop owns the clock: it hands the frame time down to each stage and
 /// mirrors it into <see cref="Time"/> for game code that asks what time it is.
 /// </summary>
 public sealed class FrameLoop
@@ -49,6 +50,7 @@ public sealed class FrameLoop
         World.RunTimedComponents(scaled, real);
         World.RunTickers(scaled, real);
         World.DestroyQueued();
+        UiLayout.Run(World);
         DrawStage?.Invoke();
     }
 

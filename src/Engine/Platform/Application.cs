@@ -1,3 +1,6 @@
+using FruitTree.Engine.Assets;
+using FruitTree.Engine.Mathematics;
+
 namespace FruitTree.Engine.Platform;
 
 /// <summary>Process-wide facts and wishes the host honours: quitting, vertical sync, screen sleep.</summary>
@@ -27,7 +30,22 @@ public static class Application
 
     public static int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>
+    /// The picture shown beside (or above and below) the portrait play area when the window has
+    /// other proportions, scaled to cover the window and multiplied by <see cref="BackdropTint"/>.
+    /// Without one the host shades the main camera's background colour from light to dark.
+    /// The game picks the picture (one per world, say); a new run starts without one.
+    /// </summary>
+    public static Sprite? BackdropSprite { get; set; }
+
+    public static Color BackdropTint { get; set; } = Color.White;
+
     public static void Quit() => quitRequested = true;
 
-    internal static void ResetRun() => quitRequested = false;
+    internal static void ResetRun()
+    {
+        quitRequested = false;
+        BackdropSprite = null;
+        BackdropTint = Color.White;
+    }
 }

@@ -38,11 +38,17 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
+        get
+        {
+            EnsureLaidOut();
+            return localPosition;
+        }
+
         set
         {
             localPosition = value;
             MarkWorldDirty();
+            OnLocalPositionSet();
         }
     }
 
@@ -106,6 +112,7 @@ public class Transform : Component
         {
             if (worldDirty)
             {
+                EnsureLaidOut();
                 var local = Matrix4x4.CreateScale(localScale)
                     * Matrix4x4.CreateFromQuaternion(localRotation)
                     * Matrix4x4.CreateTranslation(localPosition);
@@ -226,13 +233,37 @@ public class Transform : Component
         }
 
         MarkWorldDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         SceneObject.NotifyActivationChange(wasActive);
     }
 
     /// <summary>Called after the parent changed; layout-aware transforms refresh here.</summary>
-    protected virtual void OnParentChanged()
+    /// <param name="localChanged">Whether the local position was rewritten to keep the world pose.</param>
+    protected virtual void OnParentChanged(bool localChanged)
     {
+    }
+
+    /// <summary>Called after the local position was set from outside; layout-aware transforms take it as their new place.</summary>
+    private protected virtual void OnLocalPositionSet()
+    {
+    }
+
+    /// <summary>Called before the local position or the world pose is read; a transform laid out lazily catches up here.</summary>
+    private protected virtual void EnsureLaidOut()
+    {
+    }
+
+    /// <summary>The local position as stored, without letting a lazy layout catch up first.</summary>
+    private protected Vector3 StoredLocalPosition => localPosition;
+
+    /// <summary>Sets the local position as the result of a layout, without telling the layout about it.</summary>
+    private protected void SetLaidOutPosition(Vector3 value)
+    {
+        if (localPosition != value)
+        {
+            localPosition = value;
+            MarkWorldDirty();
+        }
     }
 
     internal void MarkWorldDirty()

@@ -10,24 +10,28 @@ namespace FruitTree.Engine.UI;
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
 {
-    private bool interactable = true;
     private bool hovered;
     private bool pressed;
+    private Graphic? targetGraphic;
+    private Graphic? tinted;
 
     public UiEvent OnClick { get; } = new();
 
-    public bool Interactable
-    {
-        get => interactable;
-        set
-        {
-            interactable = value;
-            ApplyTint();
-        }
-    }
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the button's state; the image on the same object when not set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic;
+        set
+        {
+            targetGraphic = value;
+            if (IsActiveAndEnabled)
+            {
+                Tint(ResolveGraphic());
+            }
+        }
+    }
 
     public Color NormalColor { get; set; } = Color.White;
 
@@ -46,7 +50,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         get
         {
-            if (!interactable || !IsActiveAndEnabled)
+            if (!Interactable || !IsActiveAndEnabled)
             {
                 return false;
             }
@@ -64,24 +68,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    /// <summary>The tint the target graphic gets in the button's current state.</summary>
+    /// <summary>The tint the target graphic gets in the button's current state: a switched-off button shows no hover or press.</summary>
     public Color CurrentTint =>
         !IsInteractable ? DisabledColor
         : pressed ? PressedColor
         : hovered ? HighlightedColor
         : NormalColor;
 
-    public void OnPointerDown(PointerEvent pointer)
-    {
-        pressed = IsInteractable;
-        ApplyTint();
-    }
+    public void OnPointerDown(PointerEvent pointer) => pressed = IsInteractable;
 
-    public void OnPointerUp(PointerEvent pointer)
-    {
-        pressed = false;
-        ApplyTint();
-    }
+    public void OnPointerUp(PointerEvent pointer) => pressed = false;
 
     public void OnPointerClick(PointerEvent pointer)
     {
@@ -94,42 +90,42 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerEnter(PointerEvent pointer)
     {
         hovered = true;
-        ApplyTint();
+
+        // A graphic added after the button was enabled is found the first time the pointer comes.
+        if (tinted == null)
+        {
+            Tint(ResolveGraphic());
+        }
     }
 
     public void OnPointerExit(PointerEvent pointer)
     {
         hovered = false;
         pressed = false;
-        ApplyTint();
     }
 
-    protected internal override void OnEnable() => ApplyTint();
+    protected internal override void OnEnable() => Tint(ResolveGraphic());
 
     protected internal override void OnDisable()
     {
         hovered = false;
         pressed = false;
-        var graphic = ResolveGraphic();
-        if (graphic != null)
-        {
-            graphic.StateTint = Color.White;
-        }
+        Tint(null);
     }
 
-    private Graphic? ResolveGraphic() => TargetGraphic ?? SceneObject.GetComponent<Graphic>();
+    private Graphic? ResolveGraphic() => targetGraphic ?? SceneObject.GetComponent<Graphic>();
 
-    private void ApplyTint()
+    private void Tint(Graphic? graphic)
     {
-        if (IsDestroyed || !IsCreated)
+        if (tinted != null && tinted.Tinter == this)
         {
-            return;
+            tinted.Tinter = null;
         }
 
-        var graphic = ResolveGraphic();
+        tinted = graphic;
         if (graphic != null)
         {
-            graphic.StateTint = CurrentTint;
+            graphic.Tinter = this;
         }
     }
 }

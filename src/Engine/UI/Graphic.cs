@@ -30,8 +30,14 @@ public abstract class Graphic : Behaviour, IAlphaTarget
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"{Name} needs a RectTransform for its {GetType().Name}.");
 
-    /// <summary>The tint a button puts on its graphic for hover, press and disabled; white otherwise.</summary>
-    public Color StateTint { get; internal set; } = Color.White;
+    /// <summary>
+    /// The tint a button puts on its graphic for hover, press and disabled; white otherwise. It is
+    /// read from the button each time, so it follows a canvas group that switches the button off.
+    /// </summary>
+    public Color StateTint => Tinter is { IsDestroyed: false } button ? button.CurrentTint : Color.White;
+
+    /// <summary>The enabled button that shows its state on this graphic.</summary>
+    internal Button? Tinter { get; set; }
 
     /// <summary>The colour as drawn: own colour × state tint, before group alphas.</summary>
     public Color DrawColor => color * StateTint;

@@ -10,6 +10,9 @@ namespace FruitTree.Engine.UI;
 /// + <see cref="SizeDelta"/>. Units are canvas units (reference pixels of 1080×1920).
 /// The anchored position is kept when anchors, pivot, size or parent change, like a layout would;
 /// moving the object through its local or world position changes the anchored position.
+/// Setters only record the change and queue the rectangle: <see cref="UiLayout"/> places what
+/// changed once per frame, before drawing. Reading the local position or the world pose of any
+/// rectangle while changes wait lays them out first, so every value read is current.
 /// </summary>
 public class RectTransform : Transform
 {
@@ -18,16 +21,17 @@ public class RectTransform : Transform
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 anchored;
-    private Vector2 writtenLocal;
+    private bool placeDue;
+    private bool childrenDue;
+    private bool queued;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set
         {
-            BeginRelayout();
             anchorMin = value;
-            EndRelayout();
+            MarkDue(place: true, children: true);
         }
     }
 
@@ -36,9 +40,8 @@ public class RectTransform : Transform
         get => anchorMax;
         set
         {
-            BeginRelayout();
             anchorMax = value;
-            EndRelayout();
+            MarkDue(place: true, children: true);
         }
     }
 
@@ -47,9 +50,8 @@ public class RectTransform : Transform
         get => pivot;
         set
         {
-            BeginRelayout();
             pivot = value;
-            EndRelayout();
+            MarkDue(place: true, children: true);
         }
     }
 
@@ -58,24 +60,18 @@ public class RectTransform : Transform
         get => sizeDelta;
         set
         {
-            BeginRelayout();
             sizeDelta = value;
-            EndRelayout();
+            MarkDue(place: true, children: true);
         }
     }
 
     public Vector2 AnchoredPosition
     {
-        get
-        {
-            SyncFromLocal();
-            return anchored;
-        }
-
+        get => anchored;
         set
         {
             anchored = value;
-            ApplyAnchored();
+            MarkDue(place: true, children: false);
         }
     }
 
@@ -102,6 +98,9 @@ public class RectTransform : Transform
     /// <summary>The parent as a rectangle, or null for a root rectangle (a canvas).</summary>
     public RectTransform? ParentRect => Parent as RectTransform;
 
+    /// <summary>Whether this rectangle waits for the layout pass.</summary>
+    public bool IsLayoutDue => queued;
+
     /// <summary>Sets the size, keeping the anchors (the difference goes into <see cref="SizeDelta"/>).</summary>
     public void SetSize(Vector2 size)
     {
@@ -120,23 +119,57 @@ public class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), matrix);
     }
 
-    protected override void OnParentChanged()
+    /// <summary>Places this rectangle from its anchored position and, when its size or pivot changed, its children.</summary>
+    internal void LayOut()
     {
-        var local = new Vector2(LocalPosition.X, LocalPosition.Y);
-        if (local == writtenLocal)
+        var children = childrenDue;
+        if (placeDue)
         {
-            // Local values were kept: keep the layout in the new parent.
-            ApplyAnchored();
+            Place();
+        }
+
+        placeDue = childrenDue = queued = false;
+        if (children)
+        {
+            PlaceChildren(this);
+        }
+    }
+
+    protected override void OnParentChanged(bool localChanged)
+    {
+        if (localChanged)
+        {
+            // The world pose was kept: the new local position is the new anchored position.
+            TakeLocalPosition();
+            MarkDue(place: false, children: true);
         }
         else
         {
-            anchored = local - AnchorReference();
-            writtenLocal = local;
+            MarkDue(place: true, children: true);
         }
+    }
 
-        // A stretched rectangle takes a new size from its new parent; its children follow it.
-        SyncChildren(this);
-        ApplyChildren(this);
+    private protected override void OnLocalPositionSet() => TakeLocalPosition();
+
+    private protected override void EnsureLaidOut() => UiLayout.CatchUp();
+
+    private void TakeLocalPosition()
+    {
+        var local = StoredLocalPosition;
+        anchored = new Vector2(local.X, local.Y) - AnchorReference();
+        placeDue = false;
+    }
+
+    private void MarkDue(bool place, bool children)
+    {
+        placeDue |= place;
+        childrenDue |= children;
+        MarkWorldDirty();
+        if (!queued)
+        {
+            queued = true;
+            UiLayout.Queue(this);
+        }
     }
 
     /// <summary>Where the pivot sits, in the parent's local space, when the anchored position is zero.</summary>
@@ -153,55 +186,24 @@ public class RectTransform : Transform
         return parentRect.Min + (parentRect.Size * anchorAtPivot);
     }
 
-    private void SyncFromLocal()
-    {
-        var local = new Vector2(LocalPosition.X, LocalPosition.Y);
-        if (local != writtenLocal)
-        {
-            anchored = local - AnchorReference();
-            writtenLocal = local;
-        }
-    }
-
-    private void ApplyAnchored()
+    private void Place()
     {
         var local = AnchorReference() + anchored;
-        writtenLocal = local;
-        LocalPosition = new Vector3(local, LocalPosition.Z);
+        SetLaidOutPosition(new Vector3(local, StoredLocalPosition.Z));
     }
 
-    private void BeginRelayout()
-    {
-        SyncFromLocal();
-        SyncChildren(this);
-    }
-
-    private void EndRelayout()
-    {
-        ApplyAnchored();
-        ApplyChildren(this);
-    }
-
-    private static void SyncChildren(RectTransform rect)
+    /// <summary>Children follow their parent's new size or pivot; a stretched child's own children follow it in turn.</summary>
+    private static void PlaceChildren(RectTransform rect)
     {
         for (var i = 0; i < rect.ChildCount; i++)
         {
             if (rect.GetChild(i) is RectTransform child)
             {
-                child.SyncFromLocal();
-                SyncChildren(child);
-            }
-        }
-    }
-
-    private static void ApplyChildren(RectTransform rect)
-    {
-        for (var i = 0; i < rect.ChildCount; i++)
-        {
-            if (rect.GetChild(i) is RectTransform child)
-            {
-                child.ApplyAnchored();
-                ApplyChildren(child);
+                child.Place();
+                if (child.anchorMin != child.anchorMax)
+                {
+                    PlaceChildren(child);
+                }
             }
         }
     }

@@ -8,8 +8,10 @@ namespace FruitTree.Game.economy;
 /// <summary>
 /// Plays the obvious strategy through the game's own managers: merge whenever three fruits
 /// match, unlock the next world when affordable and move there, otherwise buy the cheapest
-/// useful action, and tap the tree in short bursts. No advertisements. The pacing tool, the
-/// benchmarks and the kill tests drive the game with it.
+/// useful action, and tap the tree in short bursts. Once the next world is no more than
+/// <see cref="SaveForWorldSeconds"/> of income away, it saves for it instead of buying, as a
+/// player would rather than spending every coin on the cheapest twig. No advertisements. The
+/// playtest tool, the demo, the benchmarks and the kill tests drive the game with it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -18,8 +20,11 @@ public sealed class AutoPlayer
     public const float BurstSeconds = 5f;
     public const float BurstPeriod = 20f;
 
-    private float clock;
-    private float tapDebt;
+    /// <summary>How many seconds of income the next world may cost for the player to stop buying and save for it.</summary>
+    public const float SaveForWorldSeconds = 120f;
+
+    private double clock;
+    private double tapDebt;
 
     public int Merges { get; private set; }
 
@@ -35,9 +40,9 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Whether some purchase of the world on screen, or the next world, is affordable now.</summary>
-    public static bool AnythingAffordable() => CheapestUseful() != null || NextWorldAffordable() != null;
+    public static bool AnythingAffordable() => CheapestUseful() != null || (NextWorld() is { } world && IsAffordable(world));
 
-    /// <summary>Makes the best purchase there is now; false when nothing useful is affordable.</summary>
+    /// <summary>Makes the best purchase there is now; false when nothing useful is affordable or it is saving for a world.</summary>
     public bool BuyOne()
     {
         if (MergeAnimMgr.Instance.inMarge)
@@ -45,11 +50,19 @@ public sealed class AutoPlayer
             return false;
         }
 
-        if (NextWorldAffordable() is { } world)
+        if (NextWorld() is { } world)
         {
-            TreesMgr.Instance.UnlockTree(world);
-            TreesMgr.Instance.ChangeCurTree(world);
-            return true;
+            if (IsAffordable(world))
+            {
+                TreesMgr.Instance.UnlockTree(world.TreeID);
+                TreesMgr.Instance.ChangeCurTree(world.TreeID);
+                return true;
+            }
+
+            if (IsWorthSavingFor(world))
+            {
+                return false;
+            }
         }
 
         if (CheapestUseful() is not { } type)
@@ -63,32 +76,45 @@ public sealed class AutoPlayer
         return true;
     }
 
+    /// <summary>
+    /// The taps of the burst time within this step, on a clock of double precision: a step that
+    /// straddles the start of a burst keeps its share, so taps do not depend on the frame length.
+    /// </summary>
     private void Tap(float seconds)
     {
-        var before = clock % BurstPeriod;
+        var start = clock;
         clock += seconds;
-        var tapping = Math.Clamp(BurstSeconds - before, 0f, seconds);
-        tapDebt += tapping * TapRate;
-        while (tapDebt >= 1f)
+        tapDebt += (BurstTimeUntil(clock) - BurstTimeUntil(start)) * TapRate;
+        while (tapDebt >= 1)
         {
-            tapDebt -= 1f;
+            tapDebt -= 1;
             Send.SendMsg(SendType.ClickBoost);
         }
     }
 
-    private static int? NextWorldAffordable()
+    /// <summary>Seconds of tapping from the start of play until this time: the first seconds of every period.</summary>
+    private static double BurstTimeUntil(double time) =>
+        (Math.Floor(time / BurstPeriod) * BurstSeconds) + Math.Min(time % BurstPeriod, BurstSeconds);
+
+    /// <summary>The locked world of lowest id; null once every world is unlocked.</summary>
+    private static RefTree? NextWorld()
     {
-        var worlds = TreesMgr.Instance;
-        foreach (var world in RefTree.cacheMap.Values.OrderBy(w => w.TreeID))
+        RefTree? next = null;
+        foreach (var world in RefTree.cacheMap.Values)
         {
-            if (!worlds.HasUnlockTree(world.TreeID))
+            if (!TreesMgr.Instance.HasUnlockTree(world.TreeID) && (next == null || world.TreeID < next.TreeID))
             {
-                return CurrencyMgr.Instance.Gold >= world.UnlockMoney ? world.TreeID : null;
+                next = world;
             }
         }
 
-        return null;
+        return next;
     }
+
+    private static bool IsAffordable(RefTree world) => CurrencyMgr.Instance.Gold >= world.UnlockMoney;
+
+    private static bool IsWorthSavingFor(RefTree world) =>
+        world.UnlockMoney <= IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime * SaveForWorldSeconds;
 
     private static EvolutionType? CheapestUseful()
     {

@@ -48,17 +48,20 @@ public class ShowcaseWindowTests
     }
 
     [WindowFact]
-    public void A_landscape_window_shows_the_portrait_play_area_centred_between_bars()
+    public void A_landscape_window_shows_the_portrait_play_area_centred_on_a_backdrop()
     {
         var picture = GameRun.Screenshot("Showcase", 1280, 720);
 
-        // 720 high makes a 405-wide play area: bars from 0 to 437 and from 842 to 1280.
-        Assert.Equal((24, 20, 18), picture[100, 360]);
-        Assert.Equal((24, 20, 18), picture[1180, 360]);
-        Assert.Equal((24, 20, 18), picture[433, 360]);
-        Assert.NotEqual((24, 20, 18), picture[441, 360]);
-        Assert.NotEqual((24, 20, 18), picture[838, 360]);
-        Assert.Equal((24, 20, 18), picture[846, 360]);
+        // 720 high makes a 405-wide play area from 437 to 842. Beside it the camera's sky colour
+        // is shaded from light at the top to dark at the bottom, the same on both sides.
+        var top = picture[100, 20];
+        var bottom = picture[100, 700];
+        Assert.True(top.B > top.R && Brightness(top) > Brightness(bottom) + 60, $"top {top}, bottom {bottom}");
+        Assert.Equal(picture[100, 360], picture[1180, 360]);
+
+        // A soft shadow darkens the backdrop along the play area's edges.
+        Assert.True(Brightness(picture[434, 360]) < Brightness(picture[380, 360]) - 20, "no shadow beside the play area");
+        Assert.True(Brightness(picture[845, 360]) < Brightness(picture[900, 360]) - 20, "no shadow beside the play area");
 
         var ink = PictureRegion.Find(picture, 437, 0, 842, 90, PictureRegion.IsInk);
         Assert.InRange((ink.MinX + ink.MaxX) / 2, 632, 648);
@@ -66,4 +69,6 @@ public class ShowcaseWindowTests
         var blue = PictureRegion.Find(picture, 437, 280, 842, 470, PictureRegion.IsBlue);
         Assert.True(red.MaxX < 640 && blue.MinX > 640, $"red to {red.MaxX}, blue from {blue.MinX}");
     }
+
+    private static int Brightness((int R, int G, int B) pixel) => pixel.R + pixel.G + pixel.B;
 }

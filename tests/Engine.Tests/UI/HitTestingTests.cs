@@ -135,6 +135,51 @@ public class HitTestingTests
         Assert.Equal(button.DisabledColor * image.Color, image.DrawColor);
     }
 
+    [Theory]
+    // what switches the button off while the pointer rests on it
+    [InlineData("interactable")]
+    [InlineData("group")]
+    public void A_switched_off_button_shows_no_hover_or_press(string how)
+    {
+        var scene = new UiTestScene();
+        var button = MakeButton(scene, "Buy", Vector2.Zero, out var clicks);
+        var image = button.SceneObject.GetComponent<Image>()!;
+        scene.MoveTo(scene.CenterOf(button));
+        Assert.Equal(button.HighlightedColor, image.StateTint);
+
+        if (how == "group")
+        {
+            button.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        }
+        else
+        {
+            button.Interactable = false;
+        }
+
+        Assert.Equal(button.DisabledColor, image.StateTint);
+        scene.PointerDown(scene.CenterOf(button));
+        Assert.Equal(button.DisabledColor, image.StateTint);
+        scene.PointerUp(scene.CenterOf(button));
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void A_transparent_catcher_behind_the_ui_takes_the_clicks_that_miss_every_control()
+    {
+        var scene = new UiTestScene();
+        var catcher = UiTestScene.AddImage<Image>(scene.Root, "TapTree", Vector2.Zero, new Vector2(1080f, 1920f));
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        var taps = 0;
+        catcher.SceneObject.AddComponent<Button>().OnClick.AddListener(() => taps++);
+        var buy = MakeButton(scene, "Buy", new Vector2(0f, -800f), out var bought);
+
+        scene.Tap(new Vector2(270f, 600f));
+        scene.Tap(buy);
+
+        Assert.Equal(1, taps);
+        Assert.Equal(1, bought());
+    }
+
     [Fact]
     public void A_pointer_trigger_hears_the_pointer_go_down_before_any_click()
     {

@@ -58,6 +58,18 @@ public class ScrollListTests
     }
 
     [Fact]
+    public void The_wheel_over_a_button_in_a_cell_scrolls_the_list_under_the_pointer()
+    {
+        var (scene, list, scroll, _) = MakeList(count: 10, cell =>
+            UiTestScene.AddImage<Image>(cell, "Go", Vector2.Zero, new Vector2(200f, 100f)).SceneObject.AddComponent<Button>());
+        var button = list.Cells[0].GetComponentInChildren<Button>()!;
+
+        scene.Scroll(scene.CenterOf(button), -1f);
+
+        Assert.Equal(120f, scroll.Offset, 2);
+    }
+
+    [Fact]
     public void A_drag_on_a_button_in_the_list_scrolls_and_does_not_click()
     {
         var clicks = 0;

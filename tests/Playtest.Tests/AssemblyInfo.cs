@@ -1,0 +1,2 @@
+// A playtest runs the whole game, whose singletons, world, clock, log sinks and store are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

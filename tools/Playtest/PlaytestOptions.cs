@@ -1,0 +1,73 @@
+using System.Globalization;
+using FruitTree.Engine.Hosting;
+
+namespace FruitTree.Playtest;
+
+/// <summary>How long to play, where to write, the frame length and the random seed.</summary>
+public sealed record PlaytestOptions(double Hours, string OutDir, float FrameSeconds, int Seed)
+{
+    public const string Usage = "usage: fruittree-playtest --hours H --out DIR [--frame SECONDS] [--seed N]";
+
+    /// <summary>Frames of a quarter second keep every tap and every income cycle while hours of play take seconds.</summary>
+    public const float DefaultFrameSeconds = 0.25f;
+
+    public const int DefaultSeed = 1234;
+
+    /// <summary>Reads the command line; throws <see cref="ArgumentException"/> with the usage on anything it cannot use.</summary>
+    public static PlaytestOptions Parse(IReadOnlyList<string> args)
+    {
+        double? hours = null;
+        string? outDir = null;
+        var frame = DefaultFrameSeconds;
+        var seed = DefaultSeed;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var value = i + 1 < args.Count ? args[i + 1] : throw Bad($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--hours":
+                    hours = Number(value, "--hours");
+                    break;
+                case "--out":
+                    outDir = value;
+                    break;
+                case "--frame":
+                    frame = (float)Number(value, "--frame");
+                    break;
+                case "--seed":
+                    seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw Bad("--seed takes an integer");
+                    break;
+                default:
+                    throw Bad($"unknown option {args[i]}");
+            }
+
+            i++;
+        }
+
+        return Checked(hours ?? throw Bad("--hours is required"), outDir ?? throw Bad("--out is required"), frame, seed);
+    }
+
+    /// <summary>
+    /// Frames longer than the frame loop's cap would silently run slower than the simulated
+    /// clock, and at most one income cycle is paid per frame.
+    /// </summary>
+    private static PlaytestOptions Checked(double hours, string outDir, float frame, int seed)
+    {
+        if (hours <= 0 || hours > 1000)
+        {
+            throw Bad("--hours must be above 0 and at most 1000");
+        }
+
+        if (frame <= 0f || frame > FrameLoop.MaxFrameSeconds)
+        {
+            throw Bad($"--frame must be above 0 and at most {FrameLoop.MaxFrameSeconds:0.###} s");
+        }
+
+        return new PlaytestOptions(hours, outDir, frame, seed);
+    }
+
+    private static double Number(string text, string option) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : throw Bad($"{option} takes a number");
+
+    private static ArgumentException Bad(string why) => new(why + Environment.NewLine + Usage);
+}

@@ -1,0 +1,22 @@
+namespace FruitTree.Playtest;
+
+/// <summary>
+/// What one playtest saw: a row per minute, when the first merge and each world unlock happened
+/// (seconds of play), the longest wait with nothing affordable, and whether the income clock kept
+/// up with play time and taps at this frame length. FirstPurchaseSeconds holds when the first purchases were made, for how lively
+/// the opening is. PurchaseCounts says, per world, how often
+/// each action was bought and what the next one costs.
+/// </summary>
+public sealed record PlaytestResult(
+    IReadOnlyList<ProgressionRow> Rows,
+    double? FirstMergeSeconds,
+    IReadOnlyList<WorldUnlock> WorldUnlocks,
+    double LongestWaitSeconds,
+    double LongestWaitStartSeconds,
+    int Purchases,
+    IReadOnlyList<double> FirstPurchaseSeconds,
+    IReadOnlyList<string> PurchaseCounts,
+    int Taps,
+    int IncomeCyclesPaid,
+    int IncomeCyclesDue,
+    IReadOnlyList<string> Errors);

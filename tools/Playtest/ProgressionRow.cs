@@ -1,0 +1,18 @@
+namespace FruitTree.Playtest;
+
+/// <summary>
+/// The game at the end of one simulated minute. Twigs, fruits and the highest fruit level count
+/// every unlocked world, since every world's fruits keep paying. Income is the last income
+/// cycle's pay over its two seconds, without taps. Affordable is whether some purchase could be
+/// made at any moment of the minute, looked at each frame before the player's purchases.
+/// </summary>
+public readonly record struct ProgressionRow(
+    int Minute,
+    double Gold,
+    double IncomePerSecond,
+    int Twigs,
+    int Fruits,
+    int MaxFruitLevel,
+    int Merges,
+    int Worlds,
+    bool Affordable);
