@@ -101,7 +101,7 @@ public static class UiMarkers
         s.Stroke(lid, SpriteSketch.Outline, s.U(0.1f * half));
     }
 
-    /// <summary>A white-gloved hand pointing up; the fingertip is at (48, 8) of 128, a third in from the left.</summary>
+    /// <summary>A white-gloved hand pointing up; the fingertip is at (49, 9) of 128.</summary>
     private static void Hand(SpriteSketch s)
     {
         using var hand = new SKPath();

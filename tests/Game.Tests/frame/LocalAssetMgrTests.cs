@@ -10,6 +10,8 @@ public sealed class LocalAssetMgrTests : GameTest
 {
     private const string Template = """{ "name": "T" }""";
 
+    private static readonly string ShippedPicture = Path.Combine(AppContext.BaseDirectory, "assets/Atlas/UI/tree_1.png");
+
     private readonly string root;
 
     public LocalAssetMgrTests()
@@ -25,7 +27,7 @@ public sealed class LocalAssetMgrTests : GameTest
             Write(file, Template);
         }
 
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets/Atlas/UI/tree_1.png"), Write("Atlas/UI/coin.png", ""), overwrite: true);
+        File.Copy(ShippedPicture, Write("Atlas/UI/coin.png", ""), overwrite: true);
         Write("refdata/units.txt", "units\nUnitsID\tPart\n0\tK\n");
     }
 
@@ -39,7 +41,8 @@ public sealed class LocalAssetMgrTests : GameTest
         Assert.Equal("WindowMask", assets.Load_UIPrefab("WindowMask")!.Name);
         Assert.Equal("a", assets.Load_Avatar("a")!.Name);
         Assert.Equal("b", assets.Load_Anim("b")!.Name);
-        Assert.Equal(128, assets.Load_UISprite("UI", "coin")!.Width);
+        var shippedWidth = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(File.ReadAllBytes(ShippedPicture).AsSpan(16));
+        Assert.Equal(shippedWidth, assets.Load_UISprite("UI", "coin")!.Width);
         Assert.Empty(Errors);
     }
 

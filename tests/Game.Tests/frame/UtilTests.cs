@@ -98,7 +98,7 @@ public sealed class UtilTests : GameTest
         Assert.Equal("tree_1", image.Sprite!.Name);
         Assert.Equal(new Vector2(100f, 100f), image.RectTransform.SizeDelta);
         Util.SetSprite(image, "tree_2", "UI", setNative: true);
-        Assert.Equal(new Vector2(128f, 128f), image.RectTransform.SizeDelta);
+        Assert.Equal(new Vector2(image.Sprite!.Width, image.Sprite.Height), image.RectTransform.SizeDelta);
         Util.SetSprite(null, "tree_1", "UI");
         Assert.Empty(Errors);
     }
