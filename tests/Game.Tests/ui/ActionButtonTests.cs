@@ -9,6 +9,8 @@ namespace FruitTree.Game.Tests.ui;
 
 public sealed class ActionButtonTests : MainScreenTest
 {
+    public ActionButtonTests() => UseKnownPrices();
+
     private static readonly Dictionary<string, EvolutionType> Kinds = new()
     {
         ["btnGrow"] = EvolutionType.AddTwig,

@@ -1,6 +1,7 @@
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
+using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
@@ -22,6 +23,27 @@ public abstract class MainScreenTest : GameTest
     }
 
     protected static MainWindow Window => MainWindow.Instance!;
+
+    /// <summary>
+    /// Fixes the price progressions the test counts on, whatever the shipped balance is:
+    /// twig 6 + 4 per group of 5, fruit 12 + 9 per 4, income 60 + 45 per 5, merge 25 + 18 per 3.
+    /// </summary>
+    protected static void UseKnownPrices()
+    {
+        foreach (var (type, baseValue, groupNum, plusValue) in new[]
+        {
+            (EvolutionType.AddTwig, 6, 5, 4),
+            (EvolutionType.AddFruit, 12, 4, 9),
+            (EvolutionType.AddIncome, 60, 5, 45),
+            (EvolutionType.Merge, 25, 3, 18),
+        })
+        {
+            var row = RefEvo.GetRef(type)!;
+            (row.BaseValue, row.GroupNum, row.PlusValue) = (baseValue, groupNum, plusValue);
+        }
+
+        Window.Refresh();
+    }
 
     protected static Tree CurTree => TreesMgr.Instance.CurTreeView.tree;
 

@@ -60,12 +60,13 @@ public sealed class MainWindowTests : MainScreenTest
     }
 
     [Theory]
-    [InlineData(new int[0], 25_000, true)]
-    [InlineData(new int[0], 24_999, false)]
-    [InlineData(new[] { 2 }, 1_999_999, false)]
-    [InlineData(new[] { 2 }, 2_000_000, true)]
-    [InlineData(new[] { 2, 3 }, 1e12, false)]
-    public void The_world_badge_shows_while_a_locked_world_is_affordable(int[] unlocked, double gold, bool badge)
+    // worlds unlocked first, the world whose price the balance is set against, and by how much it differs
+    [InlineData(new int[0], 2, 0, true)]
+    [InlineData(new int[0], 2, -1, false)]
+    [InlineData(new[] { 2 }, 3, -1, false)]
+    [InlineData(new[] { 2 }, 3, 0, true)]
+    [InlineData(new[] { 2, 3 }, 3, 1e12, false)]
+    public void The_world_badge_shows_while_a_locked_world_is_affordable(int[] unlocked, int priceOf, double difference, bool badge)
     {
         foreach (var world in unlocked)
         {
@@ -73,7 +74,7 @@ public sealed class MainWindowTests : MainScreenTest
             TreesMgr.Instance.UnlockTree(world);
         }
 
-        Gold = gold;
+        Gold = RefTree.GetRef(priceOf)!.UnlockMoney + difference;
 
         Assert.Equal(badge, Shown("btnWorld/tip"));
     }
@@ -81,6 +82,7 @@ public sealed class MainWindowTests : MainScreenTest
     [Fact]
     public void A_world_switch_refreshes_the_screen_for_the_new_world()
     {
+        UseKnownPrices();
         EvolutionMgr.Instance.AddOneLog(EvolutionType.AddTwig, 1);
         Gold = RefTree.GetRef(2)!.UnlockMoney;
         TreesMgr.Instance.UnlockTree(2);
