@@ -48,8 +48,7 @@ public abstract class MainBtnProxy
         button?.OnClick.AddListener(BtnFun);
     }
 
-    public bool MoneyEnough() => MoneyEnough(Price);
-
+    /// <summary>Whether the balance pays the price; a saturated price never is.</summary>
     public static bool MoneyEnough(int price) => EvolutionMgr.IsAffordable(price, CurrencyMgr.Instance.Gold);
 
     public void SetButtonTrue()
