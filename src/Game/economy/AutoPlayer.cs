@@ -171,23 +171,9 @@ public sealed class AutoPlayer
                 view.ShowIncomeLvUPEffect();
                 break;
             default:
-                MergeAtOnce(view);
+                MergeAnimMgr.Instance.MergeAtOnce(MergeAnimMgr.Instance.GetFruitMergeLv());
+                Merges++;
                 break;
         }
-    }
-
-    /// <summary>The data and views of a merge without its animation in front of the camera.</summary>
-    private void MergeAtOnce(TreeView view)
-    {
-        var merge = MergeAnimMgr.Instance;
-        var views = merge.GetFruitViewAndRemove(merge.GetFruitMergeLv());
-        MergeAnimMgr.MergeData(views);
-        foreach (var fruit in views)
-        {
-            fruit.ClearData(view.fruitViewsPool);
-        }
-
-        view.UpdateFruitView(views[0].node);
-        Merges++;
     }
 }

@@ -50,4 +50,8 @@ public abstract class BaseSend<TKey, TSelf> : Singleton<TSelf>
 
     /// <summary>The number of handlers registered for a message (0 when none ever were).</summary>
     public int HandlerCount(TKey _type) => broadcastTable.TryGetValue(_type, out var handlers) ? handlers.Count : 0;
+
+    /// <summary>The handlers of a message in call order (empty when none ever were).</summary>
+    public IReadOnlyList<BroadcastCallBack> Handlers(TKey _type) =>
+        broadcastTable.TryGetValue(_type, out var handlers) ? handlers : [];
 }

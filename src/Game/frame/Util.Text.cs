@@ -6,6 +6,10 @@ namespace FruitTree.Game.frame;
 /// <summary>Language-bound labels: a label shows a key's text and follows every language change.</summary>
 public static partial class Util
 {
+    /// <summary>
+    /// Binds the label to a key and shows the key's text. Values given to the label before are
+    /// kept, so a later language change still fills the placeholders in.
+    /// </summary>
     public static void SetText(Text? text, string str)
     {
         if (text == null)
@@ -13,8 +17,7 @@ public static partial class Util
             return;
         }
 
-        var proxy = Bind(text, str);
-        proxy.langValue = null;
+        Bind(text, str);
         text.Value = RefLanguage.GetValue(str);
     }
 

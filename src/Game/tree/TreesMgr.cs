@@ -132,7 +132,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         CurTreeView.Hidden();
         CurTreeID = treeID;
         ShowCurrentWorld();
-        RefreshMainWindow();
+        MainWindow.OpenInstance?.Refresh();
         Send.SendMsg(SendType.ChangeWorld);
     }
 
@@ -291,12 +291,6 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     private static string WorldName(int id) => Enum.IsDefined((TwigType)id) ? ((TwigType)id).ToString() : id.ToString();
 
     private bool CanTravelTo(int treeID) => HasUnlockTree(treeID) && treeID != CurTreeID && TreeViewDic.ContainsKey(treeID);
-
-    /// <summary>The main window shows the prices and gold of the world on screen.</summary>
-    private static void RefreshMainWindow()
-    {
-        // Wired to MainWindow.Instance?.Refresh() when the main window has its refresh step.
-    }
 
     private void iniMsg()
     {

@@ -15,8 +15,6 @@ namespace FruitTree.Game.ui;
 /// </summary>
 public sealed class ChooseWorldWindowRollItem : Component
 {
-    public const string MergingTip = "Wait until the composition is over";
-
     /// <summary>A card is named after the world it shows, "World_2", so it can be found by path.</summary>
     public const string CardNamePrefix = "World_";
 
@@ -98,7 +96,7 @@ public sealed class ChooseWorldWindowRollItem : Component
             return false;
         }
 
-        MsgTipWindow.ShowTip(MergingTip);
+        MsgTipWindow.Instance?.ShowTip(MainBtnProxy.InMergeTip);
         return true;
     }
 

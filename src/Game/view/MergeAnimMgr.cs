@@ -1,3 +1,4 @@
+using System.Collections;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
 
@@ -62,6 +63,33 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         }
 
         return picked;
+    }
+
+    /// <summary>
+    /// The merge of three fruits of that level on the tree on screen, run as a timed sequence:
+    /// the flag is up from the first step until the sequence ends. The fruits merge at once;
+    /// the show in front of the camera comes later.
+    /// </summary>
+    public IEnumerator FruitMargeControl(int LogMergeLv)
+    {
+        inMarge = true;
+        MergeAtOnce(LogMergeLv);
+        yield return null;
+        inMarge = false;
+    }
+
+    /// <summary>The data and views of a merge without its animation: the kept fruit hangs again with its new level.</summary>
+    public void MergeAtOnce(int lv)
+    {
+        var view = TreesMgr.Instance.CurTreeView;
+        var views = GetFruitViewAndRemove(lv);
+        MergeData(views);
+        foreach (var fruit in views)
+        {
+            fruit.ClearData(view.fruitViewsPool);
+        }
+
+        view.UpdateFruitView(views[0].node);
     }
 
     /// <summary>The data of a merge: the first fruit goes up a level and re-hangs at its node's tip, the other two are gone.</summary>

@@ -81,6 +81,21 @@ public sealed class LangProxyTests : GameTest
         Assert.Single(proxies);
     }
 
+    [Theory]
+    [InlineData("Gold {0}", "Gold: 5")]
+    [InlineData("You won {0} gold", "You won 5 gold")]
+    public void SetText_on_a_formatted_label_keeps_its_values_for_the_next_language_change(string key, string afterChange)
+    {
+        var text = Label("");
+        Util.SetTextFormat(text, "Gold {0}", 5);
+
+        Util.SetText(text, key);
+        LanguageMgr.Instance.CurLang = LanguageCode.German;
+
+        Assert.Equal(afterChange, text.Value);
+        Assert.Equal([5], text.SceneObject.GetComponent<LangProxy>()!.langValue!);
+    }
+
     [Fact]
     public void An_object_without_a_label_is_ignored_and_a_destroyed_label_stops_listening()
     {

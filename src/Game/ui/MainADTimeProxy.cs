@@ -1,0 +1,57 @@
+using System.Globalization;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
+using FruitTree.Game.bonus;
+using FruitTree.Game.frame;
+
+namespace FruitTree.Game.ui;
+
+/// <summary>The countdown shown during the last seconds before an interstitial advertisement.</summary>
+public sealed class MainADTimeProxy
+{
+    public const float RemindTime = 5f;
+
+    public SceneObject root;
+    public Image? imgFill;
+    public Text? txtTime;
+    public InterADMgr interADMgr;
+
+    /// <summary>The whole seconds on the label, so it is rewritten only when they change.</summary>
+    private int shownSeconds = -1;
+
+    public MainADTimeProxy(SceneObject root)
+    {
+        this.root = root;
+        imgFill = Util.GetChildControl<Image>(root, "fillbg/fill");
+        txtTime = Util.GetChildControl<Text>(root, "Text");
+        interADMgr = InterADMgr.Instance;
+        root.SetActive(false);
+    }
+
+    public void Update()
+    {
+        var left = interADMgr.Timer;
+        var near = left <= RemindTime;
+        if (root.ActiveSelf != near)
+        {
+            root.SetActive(near);
+        }
+
+        if (!near)
+        {
+            return;
+        }
+
+        var seconds = (int)MathF.Round(left);
+        if (seconds != shownSeconds && txtTime != null)
+        {
+            shownSeconds = seconds;
+            txtTime.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (imgFill != null)
+        {
+            imgFill.FillAmount = left / RemindTime;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using FruitTree.Game.economy;
+using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
+
+namespace FruitTree.Game.Tests.ui;
+
+public sealed class AdOfferTests : MainScreenTest
+{
+    public AdOfferTests() => UseKnownPrices();
+
+    [Theory]
+    // balance, income of the last cycle, offer shown: the income upgrade costs 60 here
+    [InlineData(60, 10f, false)]
+    [InlineData(59, 0f, false)]
+    [InlineData(29, 100f, false)]
+    [InlineData(30, 1f, true)]
+    [InlineData(30, 0.99f, false)]
+    [InlineData(45, 0.5f, true)]
+    [InlineData(59, 0.01f, false)]
+    [InlineData(59, 0.04f, true)]
+    public void The_offer_shows_with_half_the_price_and_the_rest_within_thirty_cycles(double gold, float lastGain, bool shown)
+    {
+        EvolutionMgr.Instance.AddOneLog(EvolutionType.AddIncome, 1);
+        IncomeMgr.Instance.lastAllGain = lastGain;
+
+        Gold = gold;
+
+        Assert.Equal(shown, Shown("bottom/btnIncome/btnAds"));
+    }
+
+    [Fact]
+    public void A_grown_out_tree_never_offers_a_twig()
+    {
+        var view = TreesMgr.Instance.CurTreeView;
+        EvolutionMgr.Instance.AddOneLog(EvolutionType.AddTwig, 1);
+        IncomeMgr.Instance.lastAllGain = 100f;
+        Gold = 4;
+        Assert.True(Shown("bottom/btnGrow/btnAds"));
+
+        while (view.treeModel.CanAddTwig(view.tree))
+        {
+            view.treeModel.TreeGrow(view.tree);
+        }
+
+        Gold = 4;
+        Assert.False(Shown("bottom/btnGrow/btnAds"));
+        Assert.True(Shown("bottom/btnGrow/money/unactive"));
+    }
+}
