@@ -53,6 +53,11 @@ public sealed class DemoDriver : Behaviour
         {
             FullGrownWorlds.Apply(World);
         }
+        else if (Mode == DemoMode.Autoplay)
+        {
+            // The bot plays on through the growth at which a player is asked for a rating.
+            RateMgr.Instance.HasRate = true;
+        }
         else if (World != 1)
         {
             TreesMgr.Instance.ChangeCurTreeAtOnce(World);

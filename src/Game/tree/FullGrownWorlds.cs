@@ -34,6 +34,9 @@ public static class FullGrownWorlds
         }
 
         worlds.ChangeCurTreeAtOnce(shownWorld);
+
+        // The world on screen may have been grown after its last switch; its buttons show it now.
+        MainWindow.OpenInstance?.Refresh();
     }
 
     private static void Fill(Tree tree, TreeModel model)
