@@ -60,7 +60,7 @@ public sealed class Tree
 
     public int GetFruitNum() => searchFuitNode(Root);
 
-    public int AllLeafNodeNum() => Action2LeafNode().Count;
+    public int AllLeafNodeNum() => CountLeaves(Root);
 
     /// <summary>Every node without branches, depth first, each node before its branches.</summary>
     public List<Node> Action2LeafNode()
@@ -122,14 +122,22 @@ public sealed class Tree
     /// <summary>For each level 0 … <see cref="GrouthMgr.MaxFruitLV"/> the number of nodes at that level (0 counts the nodes without fruit).</summary>
     public Dictionary<int, int> SummaryFruitLv()
     {
-        var summary = new Dictionary<int, int>(GrouthMgr.MaxFruitLV + 1);
-        for (var lv = 0; lv <= GrouthMgr.MaxFruitLV; lv++)
+        Span<int> counts = stackalloc int[GrouthMgr.MaxFruitLV + 1];
+        CountFruitLevels(counts);
+        var summary = new Dictionary<int, int>(counts.Length);
+        for (var lv = 0; lv < counts.Length; lv++)
         {
-            summary[lv] = 0;
+            summary[lv] = counts[lv];
         }
 
-        CountFruitLV(Root, summary);
         return summary;
+    }
+
+    /// <summary>The counts of <see cref="SummaryFruitLv"/> into a span of one entry per level 0 … 10, without allocating.</summary>
+    public void CountFruitLevels(Span<int> counts)
+    {
+        counts.Clear();
+        CountFruitLV(Root, counts);
     }
 
     public int SummaryBranchNum() => CountBranchNum(Root);
@@ -170,12 +178,28 @@ public sealed class Tree
         }
     }
 
-    private static void CountFruitLV(Node node, Dictionary<int, int> summary)
+    private static void CountFruitLV(Node node, Span<int> counts)
     {
-        summary[node.fruit.FruitLv] = summary.GetValueOrDefault(node.fruit.FruitLv) + 1;
+        counts[node.fruit.FruitLv]++;
         foreach (var branch in node.Branchs)
         {
-            CountFruitLV(branch, summary);
+            CountFruitLV(branch, counts);
         }
+    }
+
+    private static int CountLeaves(Node node)
+    {
+        if (node.Branchs.Count == 0)
+        {
+            return 1;
+        }
+
+        var leaves = 0;
+        foreach (var branch in node.Branchs)
+        {
+            leaves += CountLeaves(branch);
+        }
+
+        return leaves;
     }
 }

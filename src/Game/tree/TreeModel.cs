@@ -18,6 +18,10 @@ public sealed class TreeModel
     public Transform TreeTransform;
     public List<Transform> AllCanopy = [];
 
+    // The two levels of the breadth-first walk, kept so that asking whether the tree can grow allocates nothing.
+    private readonly List<Node> currentLevel = [];
+    private readonly List<Node> nextLevel = [];
+
     public TreeModel(Transform TreeTr)
     {
         TreeTransform = TreeTr;
@@ -135,8 +139,10 @@ public sealed class TreeModel
     /// <summary>Breadth first, each level in list order: the first node with fewer twigs than its piece has segments.</summary>
     private Node? FirstUnsaturated(Tree tree)
     {
-        var current = new List<Node> { tree.Root };
-        var next = new List<Node>();
+        var (current, next) = (currentLevel, nextLevel);
+        current.Clear();
+        next.Clear();
+        current.Add(tree.Root);
         while (current.Count > 0)
         {
             foreach (var node in current)

@@ -24,6 +24,9 @@ public abstract class MainBtnProxy
     public Text? textPrice;
     public AdBtnProxy adBtnProxy;
 
+    // No price is negative, so the first refresh always writes the text.
+    private int shownPrice = -1;
+
     protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName, Func<bool>? canSeeAD = null)
     {
         Root = root;
@@ -65,8 +68,10 @@ public abstract class MainBtnProxy
 
     public void TxtRefresh(int price)
     {
-        if (textPrice != null)
+        // Refreshed on every gold change; the text is made again only when the price moved.
+        if (textPrice != null && price != shownPrice)
         {
+            shownPrice = price;
             textPrice.Value = ACNumMgr.ACNum(price, false, 3);
         }
     }

@@ -21,7 +21,8 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     /// <summary>The lowest level below the highest of which the tree on screen holds three fruits; 0 when none.</summary>
     public int GetFruitMergeLv()
     {
-        var counts = TreesMgr.Instance.CurTreeView.tree.SummaryFruitLv();
+        Span<int> counts = stackalloc int[GrouthMgr.MaxFruitLV + 1];
+        TreesMgr.Instance.CurTreeView.tree.CountFruitLevels(counts);
         for (var lv = 1; lv < GrouthMgr.MaxFruitLV; lv++)
         {
             if (counts[lv] >= 3)

@@ -20,6 +20,11 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     public const float LabelScale = 0.7f;
     public const float DistanceTowardsCamera = 2f;
 
+    /// <summary>Texts already made: a fruit pays the same each cycle, so its number is formatted once.</summary>
+    private const int KeptTexts = 512;
+
+    private readonly Dictionary<(float Value, bool InBoost), string> texts = [];
+
     public void Init() => Send.RegisterMsg(SendType.FruitCreatMoney, ShowNum3D);
 
     public void ShowNum3D(object[] data) => GetGoldView((float)(double)data[0], (Vector3)data[1]);
@@ -36,7 +41,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         go.Transform.LocalScale = new Vector3(LabelScale);
         if (go.GetComponentInChildren<WorldText>() is { } label)
         {
-            label.Value = TextFor(value, IncomeMgr.Instance.InBoost);
+            label.Value = KeptTextFor(value, IncomeMgr.Instance.InBoost);
         }
 
         if (SceneWorld.Active.Registry.MainCamera is { } camera)
@@ -55,6 +60,22 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     }
 
     /// <summary>Hangs the label in front of the fruit towards the camera, turned the way the camera looks.</summary>
+    private string KeptTextFor(float value, bool inBoost)
+    {
+        if (!texts.TryGetValue((value, inBoost), out var text))
+        {
+            if (texts.Count >= KeptTexts)
+            {
+                texts.Clear();
+            }
+
+            text = TextFor(value, inBoost);
+            texts.Add((value, inBoost), text);
+        }
+
+        return text;
+    }
+
     private static void FaceCamera(Transform label, Vector3 posInWorld, Transform camera)
     {
         var towardsCamera = camera.Position - posInWorld;

@@ -16,6 +16,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     private readonly Dictionary<string, List<SceneObject>> poolDic = [];
     private readonly Dictionary<string, SceneTemplate> GODic = [];
+    private readonly Dictionary<string, string> keys = [];
     private Transform? poolTrans;
 
     public Transform PoolTrans => poolTrans ?? throw new InvalidOperationException("The object pool is used before its start-up step.");
@@ -35,7 +36,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>An idle object of that name, or a new instance of its template; null when the template is missing (logged by the loader).</summary>
     public SceneObject? GetGO(string? path, string name, Transform parentTrans, bool isResetPos)
     {
-        var key = name + CloneSuffix;
+        var key = KeyOf(name);
         var go = TakeIdle(key, parentTrans) ?? MakeNew(path, name, parentTrans);
         if (go == null)
         {
@@ -72,6 +73,18 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     /// <summary>Idle objects filed under a name (for tests and the benchmark's warm-up).</summary>
     public int IdleCount(string key) => poolDic.TryGetValue(key, out var idle) ? idle.Count : 0;
+
+    /// <summary>The name a pooled object goes by, made once per asked-for name.</summary>
+    private string KeyOf(string name)
+    {
+        if (!keys.TryGetValue(name, out var key))
+        {
+            key = name + CloneSuffix;
+            keys.Add(name, key);
+        }
+
+        return key;
+    }
 
     private SceneObject? TakeIdle(string key, Transform parentTrans)
     {
