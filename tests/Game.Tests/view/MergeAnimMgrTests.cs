@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.economy;
@@ -11,7 +10,7 @@ using FruitTree.Game.view;
 
 namespace FruitTree.Game.Tests.view;
 
-public sealed partial class MergeAnimMgrTests : MainScreenTest
+public sealed class MergeAnimMgrTests : MainScreenTest
 {
     public MergeAnimMgrTests()
     {
@@ -81,7 +80,7 @@ public sealed partial class MergeAnimMgrTests : MainScreenTest
         AssertNear(GrouthMgr.CulFruitPos(TipTwig(kept)), shown.fruitTrans.Position);
         Assert.True(Math.Abs(Quaternion.Dot(Rotations.FromEuler(kept.fruit.OffDir), shown.fruitTrans.Rotation)) > 0.999f);
         Assert.Equal(2, UnlockNewFruitWindow.OpenInstance?.LV);
-        Assert.Equal(["Merge New Fruit:1", "Merge New Fruit:2"], Events);
+        Assert.Equal(["Merge New Fruit:1", "Merge New Fruit:2"], DesignEvents(OneMoreFruitMgr.MergeNewFruitEvent));
 
         // The sparkle goes out four seconds after it came on.
         Host.Advance(2.5f);
@@ -207,12 +206,6 @@ public sealed partial class MergeAnimMgrTests : MainScreenTest
         Merge.MergeAtOnce(2);
         Assert.Equal(0, Merge.GetFruitMergeLv());
     }
-
-    /// <summary>The analytics design events sent so far, by their ids.</summary>
-    private IEnumerable<string> Events => InfoLines.Select(l => EventLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value);
-
-    [GeneratedRegex("Sending event (.+) to ")]
-    private static partial Regex EventLine();
 
     /// <summary>Hangs that many fruits of the level (growing tips as needed), lets them pop, and gives the views of that level in fruit-map order.</summary>
     private List<FruitView> HangFruits(int lv, int count)
