@@ -23,6 +23,9 @@ public sealed class DemoDriver : Behaviour
     /// <summary>A world to travel to behind the curtain.</summary>
     public int? Travel { get; set; }
 
+    /// <summary>A fruit level of which three fruits are hung and merged.</summary>
+    public int? Merge { get; set; }
+
     /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
     public float? AutoSaveSeconds { get; set; }
 
@@ -72,5 +75,26 @@ public sealed class DemoDriver : Behaviour
         {
             TreesMgr.Instance.ChangeCurTree(world);
         }
+
+        if (Merge is { } lv)
+        {
+            StageMerge(lv);
+        }
+    }
+
+    /// <summary>Hangs three fruits of the level on the tree on screen (growing tips for them) and merges them as the merge offer's reward does.</summary>
+    private static void StageMerge(int lv)
+    {
+        var view = TreesMgr.Instance.CurTreeView;
+        while (view.tree.AllLeafNodeNum() < view.tree.GetFruitNum() + 3 && view.treeModel.TreeGrow(view.tree))
+        {
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            view.tree.AddFruit(lv);
+        }
+
+        MainWindow.OpenInstance?.mergeProxy?.StartMerge();
     }
 }

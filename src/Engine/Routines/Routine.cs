@@ -37,11 +37,25 @@ public sealed class Routine
     /// <summary>Whether the sequence is the routine's body or one it runs nested; a stopped routine runs none.</summary>
     internal bool Runs(IEnumerator enumerator) => stack.Contains(enumerator);
 
+    /// <summary>
+    /// Ends the routine. Its sequences are disposed innermost first, so their pending finally
+    /// blocks run: whatever a sequence holds is let go however it ends.
+    /// </summary>
     internal void Stop()
     {
+        if (!IsRunning)
+        {
+            return;
+        }
+
         IsRunning = false;
-        stack.Clear();
         AwaitedRoutine = null;
+        for (var i = stack.Count - 1; i >= 0; i--)
+        {
+            (stack[i] as IDisposable)?.Dispose();
+        }
+
+        stack.Clear();
     }
 
     /// <summary>Runs steps until the routine waits or ends. Nested sequences that end hand back at once.</summary>

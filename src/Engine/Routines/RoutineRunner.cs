@@ -27,33 +27,34 @@ public sealed class RoutineRunner
     /// <summary>Stops the routine started with this sequence, or the one running it nested.</summary>
     public void Stop(IEnumerator body)
     {
-        foreach (var routine in routines)
+        // By index: a stopped sequence's finally block may start another routine.
+        for (var i = 0; i < routines.Count; i++)
         {
-            if (routine.Runs(body))
+            if (routines[i].Runs(body))
             {
-                routine.Stop();
+                routines[i].Stop();
             }
         }
     }
 
     public void Stop(Behaviour owner, string name)
     {
-        foreach (var routine in routines)
+        for (var i = 0; i < routines.Count; i++)
         {
-            if (routine.Owner == owner && routine.Name == name)
+            if (routines[i].Owner == owner && routines[i].Name == name)
             {
-                routine.Stop();
+                routines[i].Stop();
             }
         }
     }
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var routine in routines)
+        for (var i = 0; i < routines.Count; i++)
         {
-            if (routine.Owner == owner)
+            if (routines[i].Owner == owner)
             {
-                routine.Stop();
+                routines[i].Stop();
             }
         }
     }

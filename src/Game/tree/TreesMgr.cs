@@ -36,6 +36,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public TreeView CurTreeView => TreeViewDic[CurTreeID];
 
+    /// <summary>A travel is under way and the curtain has not covered the screen yet: the world on screen is about to be redrawn.</summary>
+    public bool WorldSwitchPending { get; private set; }
+
     public int TreeID => CurTreeID;
 
     public void Init()
@@ -106,6 +109,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         SaveTreeData(CurTreeID);
         if (UIRootTwoD.Exists && BlackWindow.Instance is { } curtain)
         {
+            WorldSwitchPending = true;
             curtain.OpenBlack(() => SwitchWorld(treeID), true, CurtainSpeed);
         }
         else
@@ -129,6 +133,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     /// <summary>The switch itself, run when the screen is covered: hide the old world, show and redraw the new one.</summary>
     public void SwitchWorld(int treeID)
     {
+        WorldSwitchPending = false;
         CurTreeView.Hidden();
         CurTreeID = treeID;
         ShowCurrentWorld();

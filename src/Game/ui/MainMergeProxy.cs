@@ -1,8 +1,10 @@
 using System.Collections;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
+using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
 using FruitTree.Game.view;
 
 namespace FruitTree.Game.ui;
@@ -62,24 +64,50 @@ public sealed class MainMergeProxy : MainBtnProxy
         Root.SetActive(LogMergeLv > 0);
     }
 
+    /// <summary>
+    /// The press: refused with the tip while a merge plays or a travel is about to redraw the
+    /// world, and nothing is paid unless the three fruits of the shown level are there to merge.
+    /// </summary>
     public override void BtnFun()
     {
+        if (InMerge || TreesMgr.Instance.WorldSwitchPending)
+        {
+            ShowTip(InMergeTip);
+            return;
+        }
+
+        if (!MergeAnimMgr.Instance.CanMergeNow(LogMergeLv))
+        {
+            Refresh();
+            return;
+        }
+
+        var paid = Price;
         PayPrice();
         CountPurchase();
-        StartMerge();
+        StartMerge(paid);
     }
 
-    public void StartMerge()
+    /// <summary>Runs a merge of the shown level and refreshes when it is over; a merge that cannot go ahead gives back what was paid for it.</summary>
+    public void StartMerge(int paid = 0)
     {
         Root.SetActive(false);
-        CoDelegator.Coroutine(MergeRun());
+        CoDelegator.Coroutine(MergeRun(paid));
     }
 
     protected override void Reward() => StartMerge();
 
-    private IEnumerator MergeRun()
+    private IEnumerator MergeRun(int paid)
     {
-        yield return CoDelegator.Coroutine(MergeAnimMgr.Instance.FruitMargeControl(LogMergeLv));
+        yield return CoDelegator.Coroutine(MergeAnimMgr.Instance.FruitMargeControl(LogMergeLv, () => Refund(paid)));
         Refresh();
+    }
+
+    private static void Refund(int paid)
+    {
+        if (paid > 0)
+        {
+            CurrencyMgr.Instance.Gold += paid;
+        }
     }
 }

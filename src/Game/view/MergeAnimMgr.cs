@@ -1,21 +1,63 @@
 using System.Collections;
+using System.Numerics;
+using FruitTree.Engine.Logging;
+using FruitTree.Engine.Mathematics;
+using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Routines;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+using FruitTree.Engine.Tweening;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
+using ZorvGames;
 
 namespace FruitTree.Game.view;
 
 /// <summary>
-/// Merges of three fruits of one level into one of the next. While a merge plays, purchases,
-/// world switches and income wait.
+/// Merges of three fruits of one level into one of the next. The tree data changes at once; then
+/// the three fruits fly to a triangle around a pivot hanging before the camera, spin together
+/// into its centre and vanish, and the merged fruit shows up there facing the camera and flies
+/// back to its twig. While a merge plays, purchases, world switches and income wait. At its end
+/// a new highest level is celebrated, or else an interstitial is shown when one is ready.
 /// </summary>
 public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
 {
     public const string NoThreeFruitsError = "要合成却找不到三个FruitView";
+    public const string RotateCenterName = "RotateCenter";
+    public const float FlyInTime = 0.5f;
+    public const float HangTime = 0.6f;
+    public const float ConvergeTime = 1f;
+    public const float SpinTime = 1f;
+    public const float SpinDegreesPerSecond = 720f;
+    public const float ShowTime = 0.5f;
+    public const float FlyBackTime = 1f;
+    public const float TurnBackTime = 0.5f;
+
+    /// <summary>Where the pivot hangs in front of the camera.</summary>
+    public static readonly Vector3 PivotPosition = new(0f, 0f, 2.5f);
+
+    /// <summary>The fruit's pose that faces the camera.</summary>
+    public static readonly Vector3 ShowEulerAngles = new(-90f, 0f, 0f);
 
     public bool inMarge;
+    public Transform? CameraTrans;
+    public Transform? RotateCenter;
 
+    /// <summary>The triangle the three fruits wait on, in the pivot's own space.</summary>
+    public Vector3[] waitPoses = [new(0f, 0.79f, 0f), new(0.6f, -0.5f, 0f), new(-0.6f, -0.5f, 0f)];
+
+    /// <summary>Start-up: the pivot hangs before the main camera for the whole run and is never reset.</summary>
     public void Init()
     {
+        CameraTrans = SceneWorld.Active.Registry.MainCamera?.Transform;
+        if (CameraTrans == null)
+        {
+            Log.Warning("No main camera: merges play around a pivot at the scene's origin");
+        }
+
+        RotateCenter = new SceneObject(RotateCenterName).Transform;
+        RotateCenter.SetParent(CameraTrans, worldPositionStays: false);
+        RotateCenter.LocalPosition = PivotPosition;
     }
 
     /// <summary>The lowest level below the highest of which the tree on screen holds three fruits; 0 when none.</summary>
@@ -35,6 +77,16 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     }
 
     public bool hasMergeConditon() => GetFruitMergeLv() > 0;
+
+    /// <summary>
+    /// Whether a merge of that level can start now: none is playing, no travel is about to redraw
+    /// the world, and the tree on screen shows three fruits of a level that can still go up.
+    /// </summary>
+    public bool CanMergeNow(int lv) =>
+        !inMarge
+        && !TreesMgr.Instance.WorldSwitchPending
+        && lv >= 1 && lv < GrouthMgr.MaxFruitLV
+        && CountFruitViews(lv) >= 3;
 
     /// <summary>The first three fruits of that level in the fruit map's order, taken out of the map.</summary>
     public List<FruitView> GetFruitViewAndRemove(int NeedLv)
@@ -67,19 +119,134 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     }
 
     /// <summary>
-    /// The merge of three fruits of that level on the tree on screen, run as a timed sequence:
-    /// the flag is up from the first step until the sequence ends. The fruits merge at once;
-    /// the show in front of the camera comes later.
+    /// The whole merge of three fruits of that level on the tree on screen, as a timed sequence.
+    /// A merge that cannot start now changes nothing and calls <paramref name="refused"/> (so a
+    /// paid merge can be refunded). The flag is up from the first step to the end of the
+    /// fly-back, and comes down however the sequence ends.
     /// </summary>
-    public IEnumerator FruitMargeControl(int LogMergeLv)
+    public IEnumerator FruitMargeControl(int LogMergeLv, Action? refused = null)
     {
+        if (!CanMergeNow(LogMergeLv))
+        {
+            Log.Error($"{NoThreeFruitsError}: no merge of level {LogMergeLv} now");
+            refused?.Invoke();
+            yield break;
+        }
+
         inMarge = true;
-        MergeAtOnce(LogMergeLv);
-        yield return null;
-        inMarge = false;
+        int thisNewLv;
+        try
+        {
+            var treeView = TreesMgr.Instance.CurTreeView;
+            var MergeFruitViews = GetFruitViewAndRemove(LogMergeLv);
+            var objs = new List<Transform>(3);
+            foreach (var view in MergeFruitViews)
+            {
+                view.FX?.SetActive(false);
+                objs.Add(view.fruitTrans!);
+            }
+
+            thisNewLv = MergeData(MergeFruitViews);
+            yield return MoveToWaitPos(objs);
+            foreach (var view in MergeFruitViews)
+            {
+                view.ClearData(treeView.fruitViewsPool);
+            }
+
+            yield return FlyBackTree(FruitBearer(MergeFruitViews[0].node!));
+        }
+        finally
+        {
+            inMarge = false;
+        }
+
+        if (OneMoreFruitMgr.Instance.isNewMaxLv(thisNewLv))
+        {
+            OneMoreFruitMgr.Instance.WhenMergeNewFruit(thisNewLv);
+        }
+        else if (AdManager.Instance.IsInterstitialADReady)
+        {
+            AdManager.Instance.ShowInterstitialAD();
+        }
     }
 
-    /// <summary>The data and views of a merge without its animation: the kept fruit hangs again with its new level.</summary>
+    /// <summary>
+    /// The fly-in and spin: each fruit's visual centre flies to its wait position and hangs on the
+    /// pivot; then they slide into the centre while the pivot spins a little over two turns about
+    /// the camera's line of sight. The pivot keeps the angle it reached.
+    /// </summary>
+    public IEnumerator MoveToWaitPos(List<Transform> Objs)
+    {
+        var pivot = RotateCenter!;
+        for (var i = 0; i < Objs.Count; i++)
+        {
+            var fruit = Objs[i];
+            var target = pivot.TransformPoint(waitPoses[i]);
+            fruit.MoveTo(target - CulPosOffset(fruit), FlyInTime).OnComplete(() => fruit.SetParent(pivot, worldPositionStays: true));
+        }
+
+        yield return new WaitForSeconds(HangTime);
+        foreach (var fruit in Objs)
+        {
+            fruit.LocalMoveTo(-CulPosOffset(fruit), ConvergeTime);
+        }
+
+        var timer = 0f;
+        while (timer < SpinTime)
+        {
+            var frameTime = Time.DeltaTime;
+            timer += frameTime;
+            pivot.LocalRotation *= Rotations.AngleAxis(SpinDegreesPerSecond * frameTime, Vector3.UnitZ);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Presents a node's fruit before the camera: it shows up at the pivot facing the camera with
+    /// its sparkle, and half a second later flies back to its twig and turns back to its pose
+    /// there. Nothing happens for no node (a granted fruit that found no free twig).
+    /// </summary>
+    public IEnumerator FlyBackTree(Node? node)
+    {
+        if (node == null)
+        {
+            yield break;
+        }
+
+        var treeView = TreesMgr.Instance.CurTreeView;
+        treeView.UpdateFruitView(node);
+        var MergeResultFruitModel = treeView.PeekFruitView(node).fruitTrans!;
+        var offset = CulPosOffset(MergeResultFruitModel);
+        var LogOriPos = MergeResultFruitModel.Position;
+        var LogOriRotate = MergeResultFruitModel.EulerAngles;
+        MergeResultFruitModel.Position = RotateCenter!.Position - offset;
+        RotateToShow(MergeResultFruitModel);
+        DelyCloseFX(MergeResultFruitModel);
+
+        yield return new WaitForSeconds(ShowTime);
+        MergeResultFruitModel.MoveTo(LogOriPos, FlyBackTime);
+        MergeResultFruitModel.LocalRotateTo(LogOriRotate, TurnBackTime);
+        yield return new WaitForSeconds(FlyBackTime);
+    }
+
+    /// <summary>Turns a fruit to face the camera, keeping its visual centre where it was.</summary>
+    public void RotateToShow(Transform model)
+    {
+        var before = GetModleCenter(model);
+        model.LocalEulerAngles = ShowEulerAngles;
+        model.Position += before - GetModleCenter(model);
+    }
+
+    /// <summary>The centre of the drawn box of the model's first renderer; the model's own position when it draws nothing.</summary>
+    public static Vector3 GetModleCenter(Transform model) =>
+        model.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Bounds.Center ?? model.Position;
+
+    /// <summary>How far the model's visual centre lies from its pivot, in the world.</summary>
+    public static Vector3 CulPosOffset(Transform model) => GetModleCenter(model) - model.Position;
+
+    public void DelyCloseFX(Transform model) => GrouthAnim.Instance.DelyCloseFX(model);
+
+    /// <summary>The data and views of a merge without its show, for the bot: the kept fruit hangs again with its new level.</summary>
     public void MergeAtOnce(int lv)
     {
         var view = TreesMgr.Instance.CurTreeView;
@@ -102,5 +269,33 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         kept.fruit.FruitLv += 1;
         kept.SetFruitPos();
         return kept.fruit.FruitLv;
+    }
+
+    /// <summary>
+    /// Where the merged fruit hangs now. If its node sprouted a branch during the show, the
+    /// fruit went over to that first branch (and on down, should that one have sprouted too).
+    /// </summary>
+    private static Node? FruitBearer(Node node)
+    {
+        while (node.fruit.FruitLv <= 0 && node.Branchs.Count > 0)
+        {
+            node = node.Branchs[0];
+        }
+
+        return node.fruit.FruitLv > 0 ? node : null;
+    }
+
+    private static int CountFruitViews(int lv)
+    {
+        var count = 0;
+        foreach (var view in TreesMgr.Instance.CurTreeView.FruitsDic.Values)
+        {
+            if (view.node!.fruit.FruitLv == lv)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }

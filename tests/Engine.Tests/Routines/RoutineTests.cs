@@ -136,6 +136,36 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_stopped_routine_runs_the_finally_blocks_of_its_nested_sequences_innermost_first()
+    {
+        var routine = owner.StartRoutine(Holding("outer", Holding("inner", null)));
+        host.Step();
+        journal.Remove("owner.update");
+
+        owner.StopRoutine(routine);
+        owner.StopRoutine(routine);
+
+        Assert.Equal(["outer holds", "inner holds", "inner lets go", "outer lets go"], journal);
+
+        IEnumerator Holding(string name, IEnumerator? nested)
+        {
+            journal.Add(name + " holds");
+            try
+            {
+                yield return nested;
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                journal.Add(name + " lets go");
+            }
+        }
+    }
+
+    [Fact]
     public void Routines_stop_when_their_object_is_deactivated_or_destroyed()
     {
         var other = new RecordingBehaviour { Journal = journal, Tag = "other" };

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Input;
 using FruitTree.Engine.Logging;
@@ -14,7 +15,7 @@ namespace FruitTree.Game.Tests.Harness;
 /// with an empty store, the real assets, a headless host on a fake clock, a seeded random
 /// source and a capture of every log line.
 /// </summary>
-public abstract class GameTest : IDisposable
+public abstract partial class GameTest : IDisposable
 {
     private PreferenceStore? store;
 
@@ -39,6 +40,11 @@ public abstract class GameTest : IDisposable
     protected IEnumerable<string> Warnings => Logs.Lines(LogLevel.Warning);
 
     protected IEnumerable<string> InfoLines => Logs.Lines(LogLevel.Info);
+
+    /// <summary>The ids of the analytics design events of that name sent so far, in order, read from their log lines.</summary>
+    protected IEnumerable<string> DesignEvents(string name) =>
+        Logs.Lines(LogLevel.Info).Select(l => DesignEventLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value)
+            .Where(id => id.StartsWith(name, StringComparison.Ordinal));
 
     /// <summary>Builds the real main scene and runs its first frame: the game is started and on its main screen.</summary>
     protected SceneObject BootMainScene()
@@ -95,6 +101,9 @@ public abstract class GameTest : IDisposable
 
         GC.SuppressFinalize(this);
     }
+
+    [GeneratedRegex("Sending event (.+) to ")]
+    private static partial Regex DesignEventLine();
 
     private void StartGame()
     {

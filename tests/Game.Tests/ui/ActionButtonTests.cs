@@ -103,7 +103,7 @@ public sealed class ActionButtonTests : MainScreenTest
         ClickMain("bottom/btnMerge");
         Assert.True(MergeAnimMgr.Instance.inMarge);
         Assert.False(Shown("bottom/btnMerge"));
-        Host.Step();
+        Host.Advance(3.2f);
 
         Assert.False(MergeAnimMgr.Instance.inMarge);
         Assert.False(Shown("bottom/btnMerge"));

@@ -5,6 +5,7 @@ using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.Tests.ui;
 
@@ -66,6 +67,24 @@ public sealed class PlaythroughTests : MainScreenTest
                 Click("Main/UIRoot/ModalPanel/Win_RateWindow/" + RateWindow.NoButtonPath);
                 Host.Advance(0.5f);
                 clock += 1f + ClickSeconds;
+                continue;
+            }
+
+            if (UnlockNewFruitWindow.OpenInstance != null)
+            {
+                // A new fruit level is celebrated: no advertisement, thanks.
+                Host.Advance(0.5f);
+                Click("Main/UIRoot/ModalPanel/Win_UnlockNewFruitWindow/" + UnlockNewFruitWindow.NoButtonPath);
+                Host.Advance(0.5f);
+                clock += 1f + ClickSeconds;
+                continue;
+            }
+
+            if (MergeAnimMgr.Instance.inMarge)
+            {
+                // The merge plays before the camera; the player watches.
+                Host.Advance(IdleSeconds);
+                clock += IdleSeconds;
                 continue;
             }
 
