@@ -78,6 +78,12 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         inMarge = false;
     }
 
+    /// <summary>Presents a granted fruit in front of the camera; for now the fruit simply appears on its twig.</summary>
+    public IEnumerator FlyBackTree(Node? node)
+    {
+        yield break;
+    }
+
     /// <summary>The data and views of a merge without its animation: the kept fruit hangs again with its new level.</summary>
     public void MergeAtOnce(int lv)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitTree.Engine.UI;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
@@ -75,6 +76,17 @@ public sealed class PlaythroughTests : MainScreenTest
                 bought[choice.Type]++;
                 ClickMain("bottom/" + choice.Root.Name);
                 clock += ClickSeconds;
+                continue;
+            }
+
+            if (HitAtCentreOf(MainPath + "btnClick").Hit is { } hit && hit.Transform.IsChildOf(Window.flyProxy!.Trans))
+            {
+                // The flying bonus passes in front of the tree: catch it and turn the offer down.
+                ClickMain("FlyReward/Button");
+                Host.Advance(0.5f);
+                Click(FlyRewardWindowPath + FlyRewardWindow.CloseButtonPath);
+                Host.Advance(0.5f);
+                clock += 1f + (2 * ClickSeconds);
                 continue;
             }
 
