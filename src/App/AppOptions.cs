@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitTree.Game.bonus;
 
 namespace FruitTree.App;
 
@@ -7,7 +8,8 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
-        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N]";
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N]"
+        + " [--fly-reward coin|fruit|boost]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -40,8 +42,11 @@ public sealed record AppOptions
     /// <summary>A world travelled to behind the curtain once the demo has begun (screenshots of the curtain).</summary>
     public int? Travel { get; init; }
 
+    /// <summary>A flying bonus's offer opened once the demo has begun, as if the bonus had been tapped (screenshots of the offer).</summary>
+    public FlyRewardType? FlyReward { get; init; }
+
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || FlyReward != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -104,6 +109,13 @@ public sealed record AppOptions
         "--travel" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var travel) && travel > 0
             ? (options with { Travel = travel }, null)
             : (null, $"--travel: expected a world number, got \"{value}\""),
+        "--fly-reward" => value switch
+        {
+            "coin" => (options with { FlyReward = FlyRewardType.Coin }, null),
+            "fruit" => (options with { FlyReward = FlyRewardType.Fruit }, null),
+            "boost" => (options with { FlyReward = FlyRewardType.Boost }, null),
+            _ => (null, $"--fly-reward: expected coin, fruit or boost, got \"{value}\""),
+        },
         "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
             ? (options with { AutoSave = seconds }, null)
             : (null, $"--autosave: expected a number of seconds, got \"{value}\""),

@@ -142,6 +142,9 @@ public sealed class FlyRewardProxy
         }
     }
 
+    /// <summary>The gold of a cash bonus: 150 cycles of the last income, or 15 000 while nothing is earned.</summary>
+    public static double CashOffer(float lastGain) => lastGain > 0f ? CoinGainCycles * lastGain : CoinWithoutIncome;
+
     /// <summary>Picks a target point other than the current one.</summary>
     public void PickTarget()
     {
@@ -214,8 +217,7 @@ public sealed class FlyRewardProxy
                 ChangeFruitModle(FlyRewardMgr.Instance.GetSecondLvFruit());
                 return FruitModel;
             case FlyRewardType.Coin:
-                var lastGain = IncomeMgr.Instance.LastAllGain;
-                reward = lastGain > 0f ? CoinGainCycles * lastGain : CoinWithoutIncome;
+                reward = CashOffer(IncomeMgr.Instance.LastAllGain);
                 return CoinModel;
             default:
                 return BoostModel;

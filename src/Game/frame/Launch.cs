@@ -14,11 +14,12 @@ namespace FruitTree.Game.frame;
 
 /// <summary>
 /// The start-up component on the scene's persistent start-up object. Created: process options
-/// and the routine runner and sound service. First frame: the reference tables, then every manager in a fixed
-/// order (which is also the order of their bus handlers), then the main screen. Every frame: the
-/// income cycle, the flying bonus's clock and the tutorial's idle timer. The game is saved (every tree written, then the store flushed) on quit, on focus
-/// loss and every 30 seconds of play, so a closed window or a killed process loses at most the
-/// last half minute.
+/// and the routine runner and sound service. First frame: the reference tables, then every
+/// manager in a fixed order (which is also the order of their bus handlers), then the main
+/// screen. Every frame: the income cycle, the flying bonus's clock and the tutorial's idle timer.
+/// The game is saved (every tree written, then the store flushed) on quit, on focus loss and
+/// every 30 seconds of play, so a closed window or a killed process loses at most the last half
+/// minute.
 /// </summary>
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
