@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitTree.Game.tree;
+using FruitTree.Game.bonus;
 
 namespace FruitTree.App;
 
@@ -8,7 +9,8 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
-        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N] [--merge LEVEL]";
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N] [--merge LEVEL]"
+        + " [--fly-reward coin|fruit|boost]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -44,8 +46,11 @@ public sealed record AppOptions
     /// <summary>A merge of three fruits of this level played once the demo has begun (screenshots of the merge and the new-level window).</summary>
     public int? Merge { get; init; }
 
+    /// <summary>A flying bonus's offer opened once the demo has begun, as if the bonus had been tapped (screenshots of the offer).</summary>
+    public FlyRewardType? FlyReward { get; init; }
+
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -111,6 +116,13 @@ public sealed record AppOptions
         "--merge" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var merge) && merge is >= 1 and < GrouthMgr.MaxFruitLV
             ? (options with { Merge = merge }, null)
             : (null, $"--merge: expected a fruit level from 1 to {GrouthMgr.MaxFruitLV - 1}, got \"{value}\""),
+        "--fly-reward" => value switch
+        {
+            "coin" => (options with { FlyReward = FlyRewardType.Coin }, null),
+            "fruit" => (options with { FlyReward = FlyRewardType.Fruit }, null),
+            "boost" => (options with { FlyReward = FlyRewardType.Boost }, null),
+            _ => (null, $"--fly-reward: expected coin, fruit or boost, got \"{value}\""),
+        },
         "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
             ? (options with { AutoSave = seconds }, null)
             : (null, $"--autosave: expected a number of seconds, got \"{value}\""),

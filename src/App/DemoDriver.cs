@@ -1,5 +1,6 @@
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
@@ -25,6 +26,9 @@ public sealed class DemoDriver : Behaviour
 
     /// <summary>A fruit level of which three fruits are hung and merged.</summary>
     public int? Merge { get; set; }
+
+    /// <summary>A flying bonus's offer to open, as if the bonus had been tapped.</summary>
+    public FlyRewardType? FlyReward { get; set; }
 
     /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
     public float? AutoSaveSeconds { get; set; }
@@ -69,6 +73,11 @@ public sealed class DemoDriver : Behaviour
         if (Open != null)
         {
             WindowMgr.Instance.OpenWindow(Open);
+        }
+
+        if (FlyReward is { } reward)
+        {
+            FlyRewardWindow.Instance?.Opon(reward, FlyRewardProxy.CashOffer(IncomeMgr.Instance.LastAllGain));
         }
 
         if (Travel is { } world)

@@ -21,6 +21,7 @@ public static class SceneLauncher
             driver.Open = options.Open;
             driver.Travel = options.Travel;
             driver.Merge = options.Merge;
+            driver.FlyReward = options.FlyReward;
         }
 
         return root;

@@ -1,4 +1,5 @@
 using FruitTree.App;
+using FruitTree.Game.bonus;
 
 namespace FruitTree.App.Tests;
 
@@ -22,12 +23,25 @@ public class AppOptionsTests
     {
         var (options, error) = AppOptions.Parse(
             ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3",
-                "--open", "ChooseWorldWindow", "--travel", "2", "--merge", "4"],
+                "--open", "ChooseWorldWindow", "--travel", "2", "--merge", "4", "--fly-reward", "fruit"],
             Home.GetValueOrDefault);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
-            Open = "ChooseWorldWindow", Travel = 2, Merge = 4 }, options);
+            Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit }, options);
+    }
+
+    [Theory]
+    [InlineData("coin", FlyRewardType.Coin)]
+    [InlineData("fruit", FlyRewardType.Fruit)]
+    [InlineData("boost", FlyRewardType.Boost)]
+    public void A_flying_bonus_offer_is_a_demo_of_its_own(string value, FlyRewardType type)
+    {
+        var (options, error) = AppOptions.Parse(["--fly-reward", value], Home.GetValueOrDefault);
+
+        Assert.Null(error);
+        Assert.Equal(type, options!.FlyReward);
+        Assert.True(options.HasDemo);
     }
 
     [Theory]
@@ -45,6 +59,7 @@ public class AppOptionsTests
     [InlineData("--merge", "0")]
     [InlineData("--merge", "10")]
     [InlineData("--merge", "two")]
+    [InlineData("--fly-reward", "gold")]
     [InlineData("--data-dir")]
     public void Wrong_options_give_an_error_instead_of_options(params string[] args)
     {

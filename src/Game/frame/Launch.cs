@@ -2,7 +2,9 @@ using System.Globalization;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Timing;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
+using FruitTree.Game.guide;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
@@ -12,11 +14,12 @@ namespace FruitTree.Game.frame;
 
 /// <summary>
 /// The start-up component on the scene's persistent start-up object. Created: process options
-/// and the routine runner and sound service. First frame: the reference tables, then every manager in a fixed
-/// order (which is also the order of their bus handlers), then the main screen. Every frame: the
-/// income cycle. The game is saved (every tree written, then the store flushed) on quit, on focus
-/// loss and every 30 seconds of play, so a closed window or a killed process loses at most the
-/// last half minute.
+/// and the routine runner and sound service. First frame: the reference tables, then every
+/// manager in a fixed order (which is also the order of their bus handlers), then the main
+/// screen. Every frame: the income cycle, the flying bonus's clock and the tutorial's idle timer.
+/// The game is saved (every tree written, then the store flushed) on quit, on focus loss and
+/// every 30 seconds of play, so a closed window or a killed process loses at most the last half
+/// minute.
 /// </summary>
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
@@ -48,6 +51,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void OnUpdate()
     {
         IncomeMgr.Instance.Update();
+        FlyRewardMgr.Instance.Update();
+        GuideMgr.Instance.Update();
         sinceSave += Time.DeltaTime;
         if (sinceSave >= AutoSaveInterval)
         {
@@ -117,8 +122,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         EvolutionMgr.Instance.Init();
         GrouthMgr.Instance.Init();
         IncomeMgr.Instance.Init();
+        GuideMgr.Instance.init();
         TreesMgr.Instance.Init();
         Num3D_Mgr.Instance.Init();
+        FlyRewardMgr.Instance.Init();
         RateMgr.Instance.Init();
         CameraMgr.Instance.Init();
     }

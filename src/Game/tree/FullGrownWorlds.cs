@@ -1,5 +1,6 @@
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
+using FruitTree.Game.guide;
 using FruitTree.Game.refdata;
 using FruitTree.Game.ui;
 
@@ -34,6 +35,11 @@ public static class FullGrownWorlds
         }
 
         worlds.ChangeCurTreeAtOnce(shownWorld);
+
+        // ... and has long since done both steps of the tutorial.
+        var guide = GuideMgr.Instance;
+        guide.HasGuide = [.. Enum.GetValues<GuideType>()];
+        guide.HiddenClick();
 
         // The world on screen may have been grown after its last switch; its buttons show it now.
         MainWindow.OpenInstance?.Refresh();

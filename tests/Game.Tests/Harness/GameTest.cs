@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using System.Numerics;
 using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Input;
 using FruitTree.Engine.Logging;
@@ -7,6 +8,7 @@ using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.frame;
+using FruitTree.Game.guide;
 
 namespace FruitTree.Game.Tests.Harness;
 
@@ -46,9 +48,18 @@ public abstract partial class GameTest : IDisposable
         Logs.Lines(LogLevel.Info).Select(l => DesignEventLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value)
             .Where(id => id.StartsWith(name, StringComparison.Ordinal));
 
-    /// <summary>Builds the real main scene and runs its first frame: the game is started and on its main screen.</summary>
-    protected SceneObject BootMainScene()
+    /// <summary>
+    /// Builds the real main scene and runs its first frame: the game is started and on its main
+    /// screen. Unless a test is about the tutorial, the player has already done both of its steps,
+    /// so no pointer holds the screen at start.
+    /// </summary>
+    protected SceneObject BootMainScene(bool withTutorial = false)
     {
+        if (!withTutorial)
+        {
+            LocalSave.SetList(GuideMgr.HasGuideSave, new List<GuideType> { GuideType.GuideAddFruit, GuideType.AddToBoost });
+        }
+
         var scene = GameScene.Start() ?? throw new InvalidOperationException("The main scene did not load: " + string.Join("; ", Errors));
         Host.Step();
         return scene;
@@ -60,10 +71,7 @@ public abstract partial class GameTest : IDisposable
     /// </summary>
     protected void Click(string path)
     {
-        var target = SceneObject.Find(path) ?? throw new InvalidOperationException($"No active object at {path}");
-        var rect = target.Transform as RectTransform ?? throw new InvalidOperationException($"{path} is not a UI control");
-        var point = UiPoints.ScreenCenterOf(rect, Canvas.Of(rect)?.EffectiveCamera);
-        var hit = UiRaycaster.Raycast(Host.World, point)?.SceneObject;
+        var (rect, point, hit) = HitAtCentreOf(path);
         if (hit == null || !hit.Transform.IsChildOf(rect))
         {
             throw new InvalidOperationException($"{path} is covered at {point} by {hit?.Name ?? "nothing it would take"}");
@@ -73,6 +81,15 @@ public abstract partial class GameTest : IDisposable
         Host.Step();
         Input.Feed(point, held: false);
         Host.Step();
+    }
+
+    /// <summary>What a tap at the centre of the control would reach, through the real hit testing.</summary>
+    protected (RectTransform Rect, Vector2 Point, SceneObject? Hit) HitAtCentreOf(string path)
+    {
+        var target = SceneObject.Find(path) ?? throw new InvalidOperationException($"No active object at {path}");
+        var rect = target.Transform as RectTransform ?? throw new InvalidOperationException($"{path} is not a UI control");
+        var point = UiPoints.ScreenCenterOf(rect, Canvas.Of(rect)?.EffectiveCamera);
+        return (rect, point, UiRaycaster.Raycast(Host.World, point)?.SceneObject);
     }
 
     /// <summary>

@@ -13,11 +13,12 @@ public abstract class MainScreenTest : GameTest
 {
     public const string MainPath = "Main/UIRoot/NormalPanel/Win_MainWindow/";
     public const string TipPath = "Main/UIRoot/TipsPanel/Win_MsgTipWindow/";
+    public const string FlyRewardWindowPath = "Main/UIRoot/ModalPanel/Win_FlyRewardWindow/";
     public const string SystemTipPath = "Main/UIRoot/SystemPanel/Win_ZorvMsgTipWindow/";
 
-    protected MainScreenTest()
+    protected MainScreenTest(bool withTutorial = false)
     {
-        BootMainScene();
+        BootMainScene(withTutorial);
         // The main window fades in over a third of a second; play starts once it is fully there.
         Host.Advance(0.5f);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitTree.Engine.UI;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
@@ -97,8 +98,23 @@ public sealed class PlaythroughTests : MainScreenTest
                 continue;
             }
 
+            if (HitAtCentreOf(MainPath + "btnClick").Hit is { } hit && hit.Transform.IsChildOf(Window.flyProxy!.Trans))
+            {
+                // The flying bonus passes in front of the tree: catch it and turn the offer down.
+                ClickMain("FlyReward/Button");
+                Host.Advance(0.5f);
+                Click(FlyRewardWindowPath + FlyRewardWindow.CloseButtonPath);
+                Host.Advance(0.5f);
+                clock += 1f + (2 * ClickSeconds);
+                continue;
+            }
+
+            var before = taps;
             ClickMain("btnClick");
-            tapped++;
+
+            // The flying bonus may sweep in between pressing and letting go; that tap lands on nothing.
+            var coveredMeanwhile = HitAtCentreOf(MainPath + "btnClick").Hit is { } now && now.Transform.IsChildOf(Window.flyProxy!.Trans);
+            tapped += taps > before || !coveredMeanwhile ? 1 : 0;
             Host.Advance(IdleSeconds, 0.05f);
             clock += ClickSeconds + IdleSeconds;
         }

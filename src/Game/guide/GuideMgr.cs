@@ -1,0 +1,118 @@
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+using FruitTree.Engine.UI;
+using FruitTree.Game.frame;
+using FruitTree.Game.ui;
+
+namespace FruitTree.Game.guide;
+
+/// <summary>
+/// The two-step tutorial. Until a first fruit is bought, each start points at the fruit button
+/// with everything else dimmed and untouchable; and whenever the tree has not been tapped for
+/// 15 s, a tip over the undimmed tap area asks for a tap (with the hand the first time only).
+/// Steps once shown or done stay in "HasGuide", saved when a guidance ends.
+/// </summary>
+public sealed class GuideMgr : Singleton<GuideMgr>
+{
+    public const string HasGuideSave = "HasGuide";
+    public const float PromptTime = 15f;
+
+    /// <summary>Seconds already counted at start, so the first idle prompt comes 10 s after it.</summary>
+    public const float FirstPromptHeadStart = 5f;
+
+    public List<GuideType> HasGuide = [];
+    public float PromptTimer = FirstPromptHeadStart;
+    public bool InGuide;
+
+    public void init()
+    {
+        HasGuide = LocalSave.GetList<GuideType>(HasGuideSave);
+        iniMsg();
+    }
+
+    public void iniMsg()
+    {
+        if (!HasGuide.Contains(GuideType.GuideAddFruit))
+        {
+            GuideAddFruit();
+            Send.RegisterMsg(SendType.AddFruit, HasAddFruit);
+        }
+
+        Send.RegisterMsg(SendType.ClickBoost, HasClick);
+    }
+
+    public void Update()
+    {
+        PromptTimer += Time.DeltaTime;
+        if (PromptTimer > PromptTime)
+        {
+            PromptTimer = 0f;
+            GuideClick();
+        }
+    }
+
+    /// <summary>Points at the fruit button of the main screen, which is made here if it does not exist yet.</summary>
+    public void GuideAddFruit()
+    {
+        if (HasGuide.Contains(GuideType.GuideAddFruit))
+        {
+            return;
+        }
+
+        SetClickHandTo(RectOf(MainWindow.Instance?.fruitProxy?.btnAddFruit));
+    }
+
+    /// <summary>The idle prompt: the tap area in the hole and the tip, the hand only until the step is recorded.</summary>
+    public void GuideClick()
+    {
+        SetClickHandTo(RectOf(MainWindow.Instance?.mainClickProxy?.btn));
+        if (HasGuide.Contains(GuideType.AddToBoost))
+        {
+            GuideWindow.Instance?.innerRect?.SceneObject.SetActive(false);
+        }
+        else
+        {
+            HasGuide.Add(GuideType.AddToBoost);
+        }
+
+        GuideWindow.Instance?.ShowTip(string.Empty);
+    }
+
+    /// <summary>Places the pointer on a control, unless a pointer is already up.</summary>
+    public void SetClickHandTo(RectTransform? control)
+    {
+        if (InGuide || control == null)
+        {
+            return;
+        }
+
+        InGuide = true;
+        GuideWindow.Instance?.Guide(control);
+    }
+
+    public void HiddenClick()
+    {
+        InGuide = false;
+        WindowMgr.Instance.CloseWindow<GuideWindow>();
+        LocalSave.SetList(HasGuideSave, HasGuide);
+    }
+
+    public void HasClick(object[] data)
+    {
+        PromptTimer = 0f;
+        HiddenClick();
+    }
+
+    public void HasAddFruit(object[] data)
+    {
+        if (HasGuide.Contains(GuideType.GuideAddFruit))
+        {
+            return;
+        }
+
+        HasGuide.Add(GuideType.GuideAddFruit);
+        HiddenClick();
+    }
+
+    private static RectTransform? RectOf(Component? control) => control?.Transform as RectTransform;
+}
