@@ -2,6 +2,7 @@ using System.Globalization;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Timing;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
@@ -14,7 +15,7 @@ namespace FruitTree.Game.frame;
 /// The start-up component on the scene's persistent start-up object. Created: process options
 /// and the routine runner and sound service. First frame: the reference tables, then every manager in a fixed
 /// order (which is also the order of their bus handlers), then the main screen. Every frame: the
-/// income cycle. The game is saved (every tree written, then the store flushed) on quit, on focus
+/// income cycle, then the interstitial pacer. The game is saved (every tree written, then the store flushed) on quit, on focus
 /// loss and every 30 seconds of play, so a closed window or a killed process loses at most the
 /// last half minute.
 /// </summary>
@@ -48,6 +49,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void OnUpdate()
     {
         IncomeMgr.Instance.Update();
+        InterADMgr.Instance.Update();
         sinceSave += Time.DeltaTime;
         if (sinceSave >= AutoSaveInterval)
         {
@@ -120,6 +122,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TreesMgr.Instance.Init();
         Num3D_Mgr.Instance.Init();
         RateMgr.Instance.Init();
+        InterADMgr.Instance.init();
         CameraMgr.Instance.Init();
     }
 }
