@@ -78,8 +78,8 @@ public sealed class WindowHost : IDisposable
             RunFrames(loop);
             if (quitReason is { } reason)
             {
-                Log.Info($"Quitting on {reason}.");
                 ReportToCrashHandler(reason);
+                Log.Info($"Quitting on {reason}.");
             }
 
             loop.RaiseQuit();

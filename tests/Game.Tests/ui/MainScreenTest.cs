@@ -14,6 +14,7 @@ public abstract class MainScreenTest : GameTest
     public const string MainPath = "Main/UIRoot/NormalPanel/Win_MainWindow/";
     public const string TipPath = "Main/UIRoot/TipsPanel/Win_MsgTipWindow/";
     public const string SystemTipPath = "Main/UIRoot/SystemPanel/Win_ZorvMsgTipWindow/";
+    public const string SimulatedAdPath = "Main/UIRoot/SystemPanel/Win_SimulatedAdWindow/";
 
     protected MainScreenTest()
     {
