@@ -50,6 +50,7 @@ public static class SDKBundle
     /// <summary>The settings live on a switched-off object of their own, so they are data and nothing runs.</summary>
     private static SDKBundleSettings? LoadSettings()
     {
+        ComponentRegistry.RegisterAssembly(typeof(SDKBundleSettings).Assembly);
         var root = Resources.Load<SceneTemplate>(SettingsPath)?.Instantiate();
         if (root == null)
         {
