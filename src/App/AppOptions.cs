@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitTree.Game.bonus;
 
 namespace FruitTree.App;
 
@@ -7,7 +8,8 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
-        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N]";
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N]"
+        + " [--show-ad rewarded|interstitial]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -40,8 +42,11 @@ public sealed record AppOptions
     /// <summary>A world travelled to behind the curtain once the demo has begun (screenshots of the curtain).</summary>
     public int? Travel { get; init; }
 
+    /// <summary>An advertisement of the simulated network shown as soon as one is loaded (screenshots of the break).</summary>
+    public AdFormat? ShowAd { get; init; }
+
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || ShowAd != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -104,6 +109,12 @@ public sealed record AppOptions
         "--travel" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var travel) && travel > 0
             ? (options with { Travel = travel }, null)
             : (null, $"--travel: expected a world number, got \"{value}\""),
+        "--show-ad" => value switch
+        {
+            "rewarded" => (options with { ShowAd = AdFormat.Rewarded }, null),
+            "interstitial" => (options with { ShowAd = AdFormat.Interstitial }, null),
+            _ => (null, $"--show-ad: expected rewarded or interstitial, got \"{value}\""),
+        },
         "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
             ? (options with { AutoSave = seconds }, null)
             : (null, $"--autosave: expected a number of seconds, got \"{value}\""),

@@ -20,6 +20,7 @@ public static class SceneLauncher
             driver.AutoSaveSeconds = options.AutoSave;
             driver.Open = options.Open;
             driver.Travel = options.Travel;
+            driver.ShowAd = options.ShowAd;
         }
 
         return root;

@@ -22,12 +22,12 @@ public class AppOptionsTests
     {
         var (options, error) = AppOptions.Parse(
             ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3",
-                "--open", "ChooseWorldWindow", "--travel", "2"],
+                "--open", "ChooseWorldWindow", "--travel", "2", "--show-ad", "rewarded"],
             Home.GetValueOrDefault);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
-            Open = "ChooseWorldWindow", Travel = 2 }, options);
+            Open = "ChooseWorldWindow", Travel = 2, ShowAd = Game.bonus.AdFormat.Rewarded }, options);
     }
 
     [Theory]
@@ -42,6 +42,7 @@ public class AppOptionsTests
     [InlineData("--open", "../Win_MainWindow")]
     [InlineData("--open", "")]
     [InlineData("--travel", "none")]
+    [InlineData("--show-ad", "banner")]
     [InlineData("--data-dir")]
     public void Wrong_options_give_an_error_instead_of_options(params string[] args)
     {
