@@ -10,7 +10,7 @@ public sealed record AppOptions
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
         + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N] [--merge LEVEL]"
-        + " [--fly-reward coin|fruit|boost]";
+        + " [--fly-reward coin|fruit|boost] [--show-ad rewarded|interstitial]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -49,8 +49,11 @@ public sealed record AppOptions
     /// <summary>A flying bonus's offer opened once the demo has begun, as if the bonus had been tapped (screenshots of the offer).</summary>
     public FlyRewardType? FlyReward { get; init; }
 
+    /// <summary>An advertisement of the simulated network shown as soon as one is loaded (screenshots of the break).</summary>
+    public AdFormat? ShowAd { get; init; }
+
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -122,6 +125,12 @@ public sealed record AppOptions
             "fruit" => (options with { FlyReward = FlyRewardType.Fruit }, null),
             "boost" => (options with { FlyReward = FlyRewardType.Boost }, null),
             _ => (null, $"--fly-reward: expected coin, fruit or boost, got \"{value}\""),
+        },
+        "--show-ad" => value switch
+        {
+            "rewarded" => (options with { ShowAd = AdFormat.Rewarded }, null),
+            "interstitial" => (options with { ShowAd = AdFormat.Interstitial }, null),
+            _ => (null, $"--show-ad: expected rewarded or interstitial, got \"{value}\""),
         },
         "--autosave" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds)
             ? (options with { AutoSave = seconds }, null)

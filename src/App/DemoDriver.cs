@@ -5,6 +5,7 @@ using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
+using ZorvGames;
 
 namespace FruitTree.App;
 
@@ -30,6 +31,9 @@ public sealed class DemoDriver : Behaviour
     /// <summary>A flying bonus's offer to open, as if the bonus had been tapped.</summary>
     public FlyRewardType? FlyReward { get; set; }
 
+    /// <summary>An advertisement to show as soon as the simulated network has one loaded.</summary>
+    public AdFormat? ShowAd { get; set; }
+
     /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
     public float? AutoSaveSeconds { get; set; }
 
@@ -43,10 +47,40 @@ public sealed class DemoDriver : Behaviour
             return;
         }
 
+        if (ShowAd is { } format && ShowWhenLoaded(format))
+        {
+            ShowAd = null;
+        }
+
         if (Mode == DemoMode.Autoplay)
         {
             player.Play(Time.DeltaTime);
         }
+    }
+
+    /// <summary>Shows the advertisement once one is loaded; false while there is none yet.</summary>
+    private static bool ShowWhenLoaded(AdFormat format)
+    {
+        var ads = AdManager.Instance;
+        if (format == AdFormat.Rewarded)
+        {
+            if (!ads.IsRewardADReady)
+            {
+                return false;
+            }
+
+            ads.ShowRewardAD("Demo", null, null);
+            return true;
+        }
+
+        if (!ads.IsInterstitialADReady)
+        {
+            return false;
+        }
+
+        ads.isReadyInterTime = true;
+        ads.ShowInterstitialAD();
+        return true;
     }
 
     private void Prepare()

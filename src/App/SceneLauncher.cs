@@ -22,6 +22,7 @@ public static class SceneLauncher
             driver.Travel = options.Travel;
             driver.Merge = options.Merge;
             driver.FlyReward = options.FlyReward;
+            driver.ShowAd = options.ShowAd;
         }
 
         return root;

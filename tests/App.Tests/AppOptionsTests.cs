@@ -23,12 +23,12 @@ public class AppOptionsTests
     {
         var (options, error) = AppOptions.Parse(
             ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3",
-                "--open", "ChooseWorldWindow", "--travel", "2", "--merge", "4", "--fly-reward", "fruit"],
+                "--open", "ChooseWorldWindow", "--travel", "2", "--merge", "4", "--fly-reward", "fruit", "--show-ad", "rewarded"],
             Home.GetValueOrDefault);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
-            Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit }, options);
+            Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit, ShowAd = Game.bonus.AdFormat.Rewarded }, options);
     }
 
     [Theory]
@@ -60,6 +60,7 @@ public class AppOptionsTests
     [InlineData("--merge", "10")]
     [InlineData("--merge", "two")]
     [InlineData("--fly-reward", "gold")]
+    [InlineData("--show-ad", "banner")]
     [InlineData("--data-dir")]
     public void Wrong_options_give_an_error_instead_of_options(params string[] args)
     {

@@ -21,7 +21,8 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// quit. Each frame: input, the game's frame, then the 3D scene, world labels and the UI.
 /// Drawing is capped at the display's rate and slowed right down while the window is hidden.
 /// SIGTERM, SIGHUP and SIGINT quit in order, and a failure on the frame path or on any other
-/// thread still runs the game's quit step once (where it saves) before the process ends.
+/// thread still runs the game's quit step once (where it saves) before the process ends; the
+/// crash handler (<see cref="NativeCrashHandler"/>) hears of a failure or a signal just before.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -33,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly Stopwatch clock = new();
     private readonly ManualResetEventSlim quitStepDone = new();
     private volatile string? quitReason;
+    private volatile string? failureElsewhere;
     private volatile bool framesRunning;
     private SceneRenderer? scene;
     private WorldTextRenderer? worldText;
@@ -76,6 +78,7 @@ public sealed class WindowHost : IDisposable
             RunFrames(loop);
             if (quitReason is { } reason)
             {
+                ReportToCrashHandler(reason);
                 Log.Info($"Quitting on {reason}.");
             }
 
@@ -84,6 +87,7 @@ public sealed class WindowHost : IDisposable
         catch (Exception failure)
         {
             Log.Error("The game stopped on an error: " + LogText.Describe(failure));
+            ReportToCrashHandler(() => NativeCrashHandler.ReportCrash(LogText.Describe(failure)));
             RaiseQuitAfterFailure(loop);
             throw;
         }
@@ -145,6 +149,35 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Tells the crash handler why the run ends, on the frame loop's thread and before the quit
+    /// step: a failure on another thread as a crash, a signal as a termination.
+    /// </summary>
+    private void ReportToCrashHandler(string reason)
+    {
+        if (failureElsewhere is { } failure)
+        {
+            ReportToCrashHandler(() => NativeCrashHandler.ReportCrash(failure));
+        }
+        else
+        {
+            ReportToCrashHandler(() => NativeCrashHandler.ReportTermination(reason));
+        }
+    }
+
+    /// <summary>The crash handler's own failure must not keep the quit step from running.</summary>
+    private static void ReportToCrashHandler(Action report)
+    {
+        try
+        {
+            report();
+        }
+        catch (Exception failure)
+        {
+            Log.Error("The crash handler failed: " + LogText.Describe(failure));
+        }
+    }
+
     /// <summary>The game gets its quit step, where it saves, even after a failure; a failure there too is only logged.</summary>
     private static void RaiseQuitAfterFailure(FrameLoop loop)
     {
@@ -165,11 +198,17 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private void OnFailureElsewhere(object? sender, UnhandledExceptionEventArgs e)
     {
-        Log.Error("The game stopped on an error: " + (e.ExceptionObject is Exception failure ? LogText.Describe(failure) : e.ExceptionObject.ToString()));
+        var description = e.ExceptionObject is Exception failure ? LogText.Describe(failure) : e.ExceptionObject.ToString() ?? "";
+        Log.Error("The game stopped on an error: " + description);
         if (framesRunning)
         {
+            failureElsewhere = description;
             RequestQuit("an error");
             quitStepDone.Wait(TimeSpan.FromSeconds(5));
+        }
+        else
+        {
+            ReportToCrashHandler(() => NativeCrashHandler.ReportCrash(description));
         }
 
         Environment.Exit(1);

@@ -7,6 +7,14 @@ namespace FruitTree.Engine.Logging;
 public static class Log
 {
     private static ILogSink[] sinks = [];
+    private static volatile bool enabled = true;
+
+    /// <summary>Whether lines reach the sinks at all; switched off, every line is dropped.</summary>
+    public static bool Enabled
+    {
+        get => enabled;
+        set => enabled = value;
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -16,6 +24,11 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        if (!enabled)
+        {
+            return;
+        }
+
         var current = sinks;
         for (var i = 0; i < current.Length; i++)
         {

@@ -45,6 +45,7 @@ public static class Application
     internal static void ResetRun()
     {
         quitRequested = false;
+        NativeCrashHandler.Forget();
         BackdropSprite = null;
         BackdropTint = Color.White;
     }

@@ -1,14 +1,35 @@
+using FruitTree.Engine.Timing;
 using FruitTree.Game.frame;
+using ZorvGames;
 
 namespace FruitTree.Game.bonus;
 
 /// <summary>
-/// The pace of interstitial advertisements: seconds until the next one is asked for. Without an
-/// advertising network the countdown does not run, so the next one is never near.
+/// The game's pace of interstitial advertisements: one is asked for every 120 seconds of play,
+/// and any advertisement shown starts the countdown again. Whether one is then shown is the
+/// advertisement facade's call (its own interval, and one must be loaded).
 /// </summary>
 public sealed class InterADMgr : Singleton<InterADMgr>
 {
     public const float InterCD = 120f;
 
     public float Timer = InterCD;
+
+    public void init()
+    {
+        Send.RegisterMsg(SendType.ShowInterstitialAD, ResetTime);
+        Send.RegisterMsg(SendType.ShowRewardAD, ResetTime);
+    }
+
+    public void Update()
+    {
+        Timer -= Time.DeltaTime;
+        if (Timer <= 0f)
+        {
+            AdManager.Instance.ShowInterstitialAD();
+            Timer = InterCD;
+        }
+    }
+
+    public void ResetTime(object[] data) => Timer = InterCD;
 }

@@ -16,10 +16,10 @@ namespace FruitTree.Game.frame;
 /// The start-up component on the scene's persistent start-up object. Created: process options
 /// and the routine runner and sound service. First frame: the reference tables, then every
 /// manager in a fixed order (which is also the order of their bus handlers), then the main
-/// screen. Every frame: the income cycle, the flying bonus's clock and the tutorial's idle timer.
-/// The game is saved (every tree written, then the store flushed) on quit, on focus loss and
-/// every 30 seconds of play, so a closed window or a killed process loses at most the last half
-/// minute.
+/// screen. Every frame: the income cycle, the interstitial pacer, the flying bonus's clock and the
+/// tutorial's idle timer. The game is saved (every tree written, then the store flushed) on quit,
+/// on focus loss and every 30 seconds of play, so a closed window or a killed process loses at
+/// most the last half minute.
 /// </summary>
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
@@ -51,6 +51,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void OnUpdate()
     {
         IncomeMgr.Instance.Update();
+        InterADMgr.Instance.Update();
         FlyRewardMgr.Instance.Update();
         GuideMgr.Instance.Update();
         sinceSave += Time.DeltaTime;
@@ -127,6 +128,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Num3D_Mgr.Instance.Init();
         FlyRewardMgr.Instance.Init();
         RateMgr.Instance.Init();
+        InterADMgr.Instance.init();
         CameraMgr.Instance.Init();
     }
 }

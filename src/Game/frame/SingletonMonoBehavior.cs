@@ -5,7 +5,8 @@ namespace FruitTree.Game.frame;
 
 /// <summary>
 /// A scene component of which one instance exists: the first one created wins, a later one
-/// destroys itself and its object. Reaching <see cref="Instance"/> with none in the scene creates
+/// is switched off and destroyed with its object in its created step, so none of its own steps
+/// (enable, first frame, every frame) ever runs and it never starts work twice. Reaching <see cref="Instance"/> with none in the scene creates
 /// an object named after the class with the component on it.
 /// </summary>
 public abstract class SingletonMonoBehavior<T> : Behaviour
@@ -38,6 +39,10 @@ public abstract class SingletonMonoBehavior<T> : Behaviour
 
         if (!ReferenceEquals(stored, this))
         {
+            // Destruction waits for the end of the frame; switched off now, the duplicate never
+            // gets its enable or first-frame step in between.
+            Enabled = false;
+            SceneObject.SetActive(false);
             SceneObject.Destroy(SceneObject);
             Log.Warning("has instance destory " + typeof(T).Name);
         }

@@ -25,6 +25,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     public const string SoilName = "soil";
     public const string BackdropSprite = "backdrop_";
     public const string RepeatUnlockError = "不应该重复解锁";
+    public const string SwitchRunningWarning = "A world switch is under way; refused the switch to world ";
 
     /// <summary>The curtain crosses the screen in one second each way.</summary>
     public const float CurtainSpeed = 1f;
@@ -36,8 +37,8 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public TreeView CurTreeView => TreeViewDic[CurTreeID];
 
-    /// <summary>A travel is under way and the curtain has not covered the screen yet: the world on screen is about to be redrawn.</summary>
-    public bool WorldSwitchPending { get; private set; }
+    /// <summary>True while the curtain of a world switch crosses the screen, down and back up.</summary>
+    public bool IsSwitchingWorld => BlackWindow.OpenInstance is { IsWorking: true };
 
     public int TreeID => CurTreeID;
 
@@ -97,7 +98,8 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     /// <summary>
     /// Travels to an unlocked world behind the black curtain: the tree of the world left is saved
     /// now, the switch runs when the curtain covers the screen. Without a curtain (a scene with no
-    /// UI) the switch runs at once.
+    /// UI) the switch runs at once. While a curtain runs, another switch is refused: it would
+    /// save and switch again behind the first.
     /// </summary>
     public void ChangeCurTree(int treeID)
     {
@@ -109,7 +111,6 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         SaveTreeData(CurTreeID);
         if (UIRootTwoD.Exists && BlackWindow.Instance is { } curtain)
         {
-            WorldSwitchPending = true;
             curtain.OpenBlack(() => SwitchWorld(treeID), true, CurtainSpeed);
         }
         else
@@ -133,7 +134,6 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     /// <summary>The switch itself, run when the screen is covered: hide the old world, show and redraw the new one.</summary>
     public void SwitchWorld(int treeID)
     {
-        WorldSwitchPending = false;
         CurTreeView.Hidden();
         CurTreeID = treeID;
         ShowCurrentWorld();
@@ -295,7 +295,16 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     private static string WorldName(int id) => Enum.IsDefined((TwigType)id) ? ((TwigType)id).ToString() : id.ToString();
 
-    private bool CanTravelTo(int treeID) => HasUnlockTree(treeID) && treeID != CurTreeID && TreeViewDic.ContainsKey(treeID);
+    private bool CanTravelTo(int treeID)
+    {
+        if (IsSwitchingWorld)
+        {
+            Log.Warning(SwitchRunningWarning + treeID);
+            return false;
+        }
+
+        return HasUnlockTree(treeID) && treeID != CurTreeID && TreeViewDic.ContainsKey(treeID);
+    }
 
     private void iniMsg()
     {

@@ -70,7 +70,7 @@ public sealed class MainMergeProxy : MainBtnProxy
     /// </summary>
     public override void BtnFun()
     {
-        if (InMerge || TreesMgr.Instance.WorldSwitchPending)
+        if (InMerge || TreesMgr.Instance.IsSwitchingWorld)
         {
             ShowTip(InMergeTip);
             return;

@@ -84,7 +84,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     /// </summary>
     public bool CanMergeNow(int lv) =>
         !inMarge
-        && !TreesMgr.Instance.WorldSwitchPending
+        && !TreesMgr.Instance.IsSwitchingWorld
         && lv >= 1 && lv < GrouthMgr.MaxFruitLV
         && CountFruitViews(lv) >= 3;
 

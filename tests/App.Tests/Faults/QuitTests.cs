@@ -18,6 +18,8 @@ public sealed class QuitTests
             var exitCode = game.WaitForExit();
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript}");
             Assert.Equal($"Quitting on SIG{signal}.", File.ReadLines(folder.File("fruittree.log")).Last());
+            // The crash hook flushed the store first, in case the quit step cannot.
+            Assert.Equal("【CrashCallBack :CarshHandle", File.ReadLines(folder.File("fruittree.log")).SkipLast(1).Last());
             Assert.DoesNotContain(game.ErrorLines, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
         }
 

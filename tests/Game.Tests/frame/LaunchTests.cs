@@ -27,11 +27,22 @@ public sealed class LaunchTests : GameTest
             [
                 (LogLevel.Info, " Launch Awake Begin......"),
                 (LogLevel.Info, " ZorvFrameWork Version:0.2.7"),
+                (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Initializing AnalyticsManager"),
+                (LogLevel.Info, " SDKBundle/ZorvSDKBundle: Initializing Analytics"),
+                (LogLevel.Info, " SDKBundle/ZorvSDKBundle: 【Ads Initialized】"),
+                (LogLevel.Info, " SDKBundle/ZorvSDKBundle: Initializing Ad"),
+                (LogLevel.Info, " SDKBundle/ZorvSDKBundle: Initializing LocalAnalytics"),
+                (LogLevel.Info, "【CrashCallBack :Try InitCarshCallBack"),
+                (LogLevel.Info, "【CrashCallBack :InitCarshCallBack"),
                 .. tables,
                 (LogLevel.Info, "已经解锁的树：1"),
                 (LogLevel.Info, "空树,创建Twig_1"),
                 (LogLevel.Info, $"拥有{model.NodePieceCount}个节点"),
                 (LogLevel.Info, $"总共又：{model.AllCanopy.Count}个树冠"),
+                (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Sending event minutes_thousand:0 to LocalAnalytics"),
+                (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Sending event minutes:0 to LocalAnalytics"),
+                (LogLevel.Info, "Social SDK: app activated"),
+                (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Facebook SDK initialized"),
             ],
             Logs.Entries.Select(e => (e.Level, e.Message)));
     }

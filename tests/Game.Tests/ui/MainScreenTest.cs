@@ -15,6 +15,7 @@ public abstract class MainScreenTest : GameTest
     public const string TipPath = "Main/UIRoot/TipsPanel/Win_MsgTipWindow/";
     public const string FlyRewardWindowPath = "Main/UIRoot/ModalPanel/Win_FlyRewardWindow/";
     public const string SystemTipPath = "Main/UIRoot/SystemPanel/Win_ZorvMsgTipWindow/";
+    public const string SimulatedAdPath = "Main/UIRoot/SystemPanel/Win_SimulatedAdWindow/";
 
     protected MainScreenTest(bool withTutorial = false)
     {

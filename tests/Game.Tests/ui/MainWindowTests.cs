@@ -157,7 +157,8 @@ public sealed class MainWindowTests : MainScreenTest
     [InlineData(0.2f, true, "0")]
     public void The_advertisement_countdown_shows_only_in_the_last_five_seconds(float left, bool shown, string text)
     {
-        InterADMgr.Instance.Timer = left;
+        // The pacer counts the frame down before the window reads it.
+        InterADMgr.Instance.Timer = left + (1f / 60f);
         Host.Step();
 
         Assert.Equal(shown, Shown("AdsTime"));

@@ -19,6 +19,7 @@ public sealed class PlaythroughTests : MainScreenTest
     private readonly List<double> goldChanges = [];
     private long paid;
     private int taps;
+    private int breaks;
 
     [Fact]
     public void Ten_minutes_of_clicks_buy_and_tap_and_after_a_restart_everything_is_where_it_was()
@@ -28,10 +29,19 @@ public sealed class PlaythroughTests : MainScreenTest
         var twigsAtStart = CurTree.GetTreeTwigNum();
 
         var tapped = PlayByClicks(600f);
+        var interstitialsShown = ZorvGames.AdManager.Instance.InterstitialAdCount;
+
+        // A merge still playing at the end holds its merged fruit off the map until it flies back.
+        while (MergeAnimMgr.Instance.inMarge)
+        {
+            Host.Advance(IdleSeconds);
+        }
 
         Assert.Equal(bought, EvolutionMgr.Instance.EvoDics.ToDictionary(e => e.Key, e => e.Value.GetValueOrDefault(1)));
         Assert.All(bought.Values, count => Assert.True(count > 0));
         Assert.Equal(tapped, taps);
+        Assert.True(breaks >= 2, $"{breaks} interstitial breaks in ten minutes");
+        Assert.Equal(breaks, interstitialsShown);
         var spent = goldChanges.Where(c => c < 0).Sum();
         Assert.Equal(-paid, spent, 3);
         Assert.Equal(Gold, goldChanges.Sum(), 1);
@@ -86,6 +96,29 @@ public sealed class PlaythroughTests : MainScreenTest
                 // The merge plays before the camera; the player watches.
                 Host.Advance(IdleSeconds);
                 clock += IdleSeconds;
+                continue;
+            }
+
+            if (SimulatedAdWindow.OpenInstance is { } ad)
+            {
+                // An interstitial break: watch it until it can be closed, then close it.
+                while (!ad.CanClose)
+                {
+                    Host.Advance(0.5f);
+                    clock += 0.5f;
+                }
+
+                Click(SimulatedAdPath + SimulatedAdWindow.ClosePath);
+                breaks++;
+                clock += ClickSeconds;
+                continue;
+            }
+
+            if (InterADMgr.Instance.Timer < 0.5f)
+            {
+                // An interstitial is about to be asked for: a click now could land on its break.
+                Host.Advance(0.6f);
+                clock += 0.6f;
                 continue;
             }
 

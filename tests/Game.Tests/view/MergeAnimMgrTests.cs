@@ -176,7 +176,7 @@ public sealed class MergeAnimMgrTests : MainScreenTest
             Gold = 1e12;
             TreesMgr.Instance.UnlockTree(2);
             TreesMgr.Instance.ChangeCurTree(2);
-            Assert.True(TreesMgr.Instance.WorldSwitchPending);
+            Assert.True(TreesMgr.Instance.IsSwitchingWorld);
         }
 
         Merge.inMarge = state == "a merge plays";

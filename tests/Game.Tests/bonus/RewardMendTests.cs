@@ -1,0 +1,131 @@
+using FruitTree.Engine.Scene;
+using FruitTree.Game.economy;
+using FruitTree.Game.frame;
+using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
+using FruitTree.Game.ui;
+using FruitTree.Game.view;
+
+namespace FruitTree.Game.Tests.bonus;
+
+public sealed class RewardMendTests : AdTest
+{
+    public RewardMendTests()
+    {
+        Boot();
+        RateMgr.Instance.HasRate = true;
+    }
+
+    [Theory]
+    [InlineData("merge")]
+    [InlineData("curtain")]
+    public void A_reward_earned_while_a_merge_or_the_curtain_runs_waits_and_runs_when_it_ends(string busy)
+    {
+        var rewarded = 0;
+        Ads.ShowRewardAD("AddFruit_SeeAD", () => rewarded++, null);
+        Host.Advance(Settings.simulatedRewardedSeconds + 0.1f);
+        if (busy == "merge")
+        {
+            MergeAnimMgr.Instance.inMarge = true;
+        }
+        else
+        {
+            TravelToWorld2();
+        }
+
+        Click(AdPath + SimulatedAdWindow.ClosePath);
+        Host.Advance(0.5f);
+        Assert.Equal(0, rewarded);
+        Assert.NotNull(Ads.pendingReward);
+
+        if (busy == "merge")
+        {
+            MergeAnimMgr.Instance.inMarge = false;
+        }
+        else
+        {
+            Host.Advance(2.1f);
+        }
+
+        Host.Step();
+        Host.Step();
+        Assert.Equal(1, rewarded);
+        Assert.Null(Ads.pendingReward);
+    }
+
+    [Fact]
+    public void A_second_rewarded_request_while_one_plays_or_its_reward_is_pending_is_refused()
+    {
+        var first = 0;
+        var second = 0;
+        Ads.ShowRewardAD("Fly_Coin", () => first++, null);
+        Host.Step();
+
+        Ads.ShowRewardAD("Fly_Fruit", () => second++, null);
+        Assert.Equal("Fly_Coin", Ads.AdName);
+
+        MergeAnimMgr.Instance.inMarge = true;
+        WatchAndClose(Settings.simulatedRewardedSeconds + 0.1f);
+        Host.Advance(3f);
+        Assert.True(Handler.IsRewardADReady);
+        Ads.ShowRewardAD("Fly_Fruit", () => second++, null);
+        Host.Step();
+        Assert.Null(Break);
+
+        MergeAnimMgr.Instance.inMarge = false;
+        Host.Advance(0.2f);
+        Assert.Equal((1, 0), (first, second));
+        Assert.Equal(1, Ads.RewardAdCount);
+        Assert.Equal(2, Warnings.Count(w => w.Contains("Rewarded advertisement for Fly_Fruit refused", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_second_world_switch_while_the_curtain_runs_is_refused()
+    {
+        UnlockWorld(2);
+        UnlockWorld(3);
+        TreesMgr.Instance.ChangeCurTree(2);
+        Host.Advance(0.5f);
+
+        TreesMgr.Instance.ChangeCurTree(3);
+        Host.Advance(2f);
+
+        Assert.Equal(2, TreesMgr.Instance.CurTreeID);
+        Assert.False(TreesMgr.Instance.IsSwitchingWorld);
+        Assert.Contains(TreesMgr.SwitchRunningWarning + 3, Warnings);
+        TreesMgr.Instance.ChangeCurTree(3);
+        Host.Advance(2.1f);
+        Assert.Equal(3, TreesMgr.Instance.CurTreeID);
+    }
+
+    [Fact]
+    public void A_second_scene_singleton_is_taken_out_before_any_step_of_its_own_runs()
+    {
+        var first = StepCounter.Instance;
+        var secondObject = new SceneObject("second");
+        var second = secondObject.AddComponent<StepCounter>();
+        Host.Step();
+        Host.Step();
+
+        Assert.Same(first, StepCounter.Instance);
+        Assert.Equal((0, 0, 0), (second.Enables, second.Starts, second.Updates));
+        Assert.True(first.Updates >= 1);
+        Assert.True(secondObject.IsDestroyed);
+        Assert.Contains("has instance destory " + nameof(StepCounter), Warnings);
+    }
+
+    private void TravelToWorld2()
+    {
+        UnlockWorld(2);
+        TreesMgr.Instance.ChangeCurTree(2);
+        Host.Step();
+        Assert.True(TreesMgr.Instance.IsSwitchingWorld);
+    }
+
+    private static void UnlockWorld(int id)
+    {
+        CurrencyMgr.Instance.Gold = RefTree.GetRef(id)!.UnlockMoney;
+        TreesMgr.Instance.UnlockTree(id);
+        Assert.True(TreesMgr.Instance.HasUnlockTree(id));
+    }
+}
