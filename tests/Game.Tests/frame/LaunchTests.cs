@@ -4,6 +4,11 @@ using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.frame;
+using FruitTree.Game.bonus;
+using FruitTree.Game.economy;
+using FruitTree.Game.guide;
+using FruitTree.Game.view;
+using FruitTree.Game.ui;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.Tests.Harness;
@@ -144,5 +149,33 @@ public sealed class LaunchTests : GameTest
         Assert.Equal(1, Send.Instance.HandlerCount(SendType.TryUnLockItem));
         Assert.Equal(1, Send.Instance.HandlerCount(SendType.TaskComplete));
         Assert.Equal(0, Send.Instance.HandlerCount(SendType.TimeUpdate));
+    }
+
+    /// <summary>The managers in the order the start-up initialises them, which is also the order their bus handlers run in.</summary>
+    private static readonly Type[] InitOrder =
+    [
+        typeof(LanguageMgr), typeof(ObjectPool), typeof(BattleMgr), typeof(GradeMgr), typeof(CurrencyMgr), typeof(ScoreMgr),
+        typeof(ShopMgr), typeof(TaskMgr), typeof(SignMgr), typeof(SettingsMgr), typeof(MergeAnimMgr), typeof(EvolutionMgr),
+        typeof(GrouthMgr), typeof(IncomeMgr), typeof(GuideMgr), typeof(TreesMgr), typeof(Num3D_Mgr), typeof(FlyRewardMgr),
+        typeof(RateMgr), typeof(InterADMgr), typeof(CameraMgr),
+    ];
+
+    [Fact]
+    public void Every_message_reaches_the_managers_in_start_up_order_and_the_main_screen_after_them()
+    {
+        BootMainScene();
+
+        var checkedMessages = 0;
+        foreach (var type in Enum.GetValues<SendType>())
+        {
+            var owners = Send.Instance.Handlers(type).Select(h => h.Target?.GetType()).ToList();
+            var ranks = owners.Select(o => o != null && Array.IndexOf(InitOrder, o) is >= 0 and var rank ? rank : InitOrder.Length).ToList();
+            Assert.True(ranks.SequenceEqual(ranks.Order()), $"{type} reaches {string.Join(", ", owners.Select(o => o?.Name))}");
+            checkedMessages += owners.Count > 1 ? 1 : 0;
+        }
+
+        Assert.Equal([typeof(IncomeMgr), typeof(GuideMgr), typeof(TreesMgr)], Send.Instance.Handlers(SendType.ClickBoost).Select(h => h.Target?.GetType()).Take(3));
+        Assert.Equal([typeof(TreesMgr), typeof(FlyRewardMgr)], Send.Instance.Handlers(SendType.AddFruit).Select(h => h.Target?.GetType()).Take(2));
+        Assert.True(checkedMessages >= 4);
     }
 }
