@@ -33,6 +33,12 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     public const float FlyBackTime = 1f;
     public const float TurnBackTime = 0.5f;
 
+    /// <summary>
+    /// How big fruits are drawn while they hang before the camera: at the pivot's short distance a
+    /// fruit at its size on the tree would fill half the screen.
+    /// </summary>
+    public const float ShowScale = 0.4f;
+
     /// <summary>Where the pivot hangs in front of the camera.</summary>
     public static readonly Vector3 PivotPosition = new(0f, 0f, 2.5f);
 
@@ -182,7 +188,14 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         {
             var fruit = Objs[i];
             var target = pivot.TransformPoint(waitPoses[i]);
-            fruit.MoveTo(target - CulPosOffset(fruit), FlyInTime).OnComplete(() => fruit.SetParent(pivot, worldPositionStays: true));
+            // The fruit shrinks to its show size on the way, so its centre lands on the wait position at that size.
+            // The shrink is finished before the fruit changes parent: its end scale is in the tree's space.
+            var shrink = fruit.ScaleTo(fruit.LocalScale * ShowScale, FlyInTime);
+            fruit.MoveTo(target - (CulPosOffset(fruit) * ShowScale), FlyInTime).OnComplete(() =>
+            {
+                shrink.Complete();
+                fruit.SetParent(pivot, worldPositionStays: true);
+            });
         }
 
         yield return new WaitForSeconds(HangTime);
@@ -219,12 +232,26 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         var offset = CulPosOffset(MergeResultFruitModel);
         var LogOriPos = MergeResultFruitModel.Position;
         var LogOriRotate = MergeResultFruitModel.EulerAngles;
-        MergeResultFruitModel.Position = RotateCenter!.Position - offset;
+
+        // The size a fruit has on this tree (a granted one is still popping up from nothing).
+        var treeScale = new Vector3(1f / treeView.TreeBaseTr.LossyScale.X);
+        if (GrouthAnim.Instance.FruitAnim is { IsActive: true } pop)
+        {
+            pop.Kill();
+            MergeResultFruitModel.ScaleTo(treeScale * ShowScale, ShowTime);
+        }
+        else
+        {
+            MergeResultFruitModel.LocalScale = treeScale * ShowScale;
+        }
+
+        MergeResultFruitModel.Position = RotateCenter!.Position - (offset * ShowScale);
         RotateToShow(MergeResultFruitModel);
         DelyCloseFX(MergeResultFruitModel);
 
         yield return new WaitForSeconds(ShowTime);
         MergeResultFruitModel.MoveTo(LogOriPos, FlyBackTime);
+        MergeResultFruitModel.ScaleTo(treeScale, FlyBackTime);
         MergeResultFruitModel.LocalRotateTo(LogOriRotate, TurnBackTime);
         yield return new WaitForSeconds(FlyBackTime);
     }
