@@ -55,6 +55,7 @@ public sealed class EndToEndTests : MainScreenTest
         Host.Advance(0.5f);
 
         Assert.Equal(before, SavedGame.Now());
+        Assert.Equal(ACNumMgr.ACNum(Gold), TextAt("money/Text"));
         Assert.Null(GuideWindow.OpenInstance);
         Assert.Equal(1, TreesMgr.Instance.CurTreeID);
         Assert.Empty(Errors);
@@ -125,6 +126,10 @@ public sealed class EndToEndTests : MainScreenTest
         var fruitsBefore = FruitsOf(fruitLv);
         var rewardedBefore = AdManager.Instance.RewardAdCount;
         WaitUntil(() => AdManager.Instance.IsRewardADReady, 30f, "a rewarded advertisement to load");
+
+        // The player reads the offer through an income cycle, so the last one paid for the tree as it stands.
+        Host.Advance(IncomeMgr.CycleTime + 0.1f);
+        var cyclePay = IncomeMgr.Instance.LastAllGain;
         Click(FlyRewardWindowPath + type switch
         {
             FlyRewardType.Coin => FlyRewardWindow.CoinButtonPath,
@@ -149,8 +154,9 @@ public sealed class EndToEndTests : MainScreenTest
                 Assert.Equal(fruitsBefore + 1, FruitsOf(fruitLv));
                 break;
             default:
+                // Each fruit's pay is held to one decimal, before and after the doubling.
                 Assert.True(IncomeMgr.Instance.InBoost);
-                Assert.Equal(FlyRewardMgr.BoostMul, IncomeMgr.Instance.Mul);
+                Assert.Equal(FlyRewardMgr.BoostMul * cyclePay, IncomeMgr.Instance.LastAllGain, 0.1 * CurTree.GetFruitNum());
                 break;
         }
 
