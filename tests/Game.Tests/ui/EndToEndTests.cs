@@ -50,11 +50,18 @@ public sealed class EndToEndTests : MainScreenTest
         Host.Loop.RaiseQuit();
         // The balance is kept in whole coins.
         var before = SavedGame.Now() with { Gold = double.Parse(LocalSave.GetString(CurrencyMgr.GOLD, ""), CultureInfo.InvariantCulture) };
+        var treesBefore = SavedGame.Trees();
         RestartGame();
         BootMainScene(withTutorial: true);
         Host.Advance(0.5f);
 
         Assert.Equal(before, SavedGame.Now());
+        Assert.Equal(treesBefore.Count, SavedGame.Trees().Count);
+        foreach (var (world, tree) in SavedGame.Trees())
+        {
+            Assert.Equal(treesBefore[world], tree);
+        }
+
         Assert.Equal(ACNumMgr.ACNum(Gold), TextAt("money/Text"));
         Assert.Null(GuideWindow.OpenInstance);
         Assert.Equal(1, TreesMgr.Instance.CurTreeID);
@@ -292,9 +299,13 @@ public sealed class EndToEndTests : MainScreenTest
 
     private static int FruitsOf(int level) => CurTree.SummaryFruitLv().GetValueOrDefault(level);
 
-    /// <summary>What a saved game must bring back: balance, purchase counts per world, worlds and their trees, highest level, tutorial, advertisement counts.</summary>
-    private sealed record SavedGame(double Gold, string Counts, string Worlds, string Trees, int MaxFruitLv, string Guide, int RewardedAds, int Interstitials)
+    /// <summary>What a saved game must bring back besides the trees: balance, purchase counts per world, worlds, highest level, tutorial, advertisement counts.</summary>
+    private sealed record SavedGame(double Gold, string Counts, string Worlds, int MaxFruitLv, string Guide, int RewardedAds, int Interstitials)
     {
+        /// <summary>Each unlocked world's tree as its archive.</summary>
+        public static Dictionary<int, string> Trees() =>
+            TreesMgr.Instance.HasUnlockWorldIndex.ToDictionary(w => w, w => new TreeArchive(TreesMgr.Instance.TreeViewDic[w].tree.Root).ToJson());
+
         public static SavedGame Now()
         {
             var worlds = TreesMgr.Instance.HasUnlockWorldIndex;
@@ -302,7 +313,6 @@ public sealed class EndToEndTests : MainScreenTest
                 CurrencyMgr.Instance.Gold,
                 string.Join(";", worlds.Select(w => string.Join(",", Enum.GetValues<EvolutionType>().Select(t => Bought(t, w))))),
                 string.Join(",", worlds),
-                string.Join("\n", worlds.Select(w => new TreeArchive(TreesMgr.Instance.TreeViewDic[w].tree.Root).ToJson())),
                 LocalSave.GetInt(OneMoreFruitMgr.MaxLvSave, 0),
                 string.Join(",", GuideMgr.Instance.HasGuide.Order()),
                 AdManager.Instance.RewardAdCount,
