@@ -1,10 +1,12 @@
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.Tests.ui;
 
@@ -16,6 +18,14 @@ public abstract class MainScreenTest : GameTest
     public const string FlyRewardWindowPath = "Main/UIRoot/ModalPanel/Win_FlyRewardWindow/";
     public const string SystemTipPath = "Main/UIRoot/SystemPanel/Win_ZorvMsgTipWindow/";
     public const string SimulatedAdPath = "Main/UIRoot/SystemPanel/Win_SimulatedAdWindow/";
+    public const string RateWindowPath = "Main/UIRoot/ModalPanel/Win_RateWindow/";
+    public const string NewFruitWindowPath = "Main/UIRoot/ModalPanel/Win_UnlockNewFruitWindow/";
+
+    /// <summary>What a click costs in play: pointer down and up, one frame each.</summary>
+    protected const float ClickSeconds = 2f / 60f;
+
+    /// <summary>How long the player waits between two taps, and while a merge plays.</summary>
+    protected const float IdleSeconds = 0.25f;
 
     protected MainScreenTest(bool withTutorial = false)
     {
@@ -23,6 +33,9 @@ public abstract class MainScreenTest : GameTest
         // The main window fades in over a third of a second; play starts once it is fully there.
         Host.Advance(0.5f);
     }
+
+    /// <summary>The interstitial breaks the player has watched and closed.</summary>
+    protected int InterstitialBreaks { get; private set; }
 
     protected static MainWindow Window => MainWindow.Instance!;
 
@@ -69,4 +82,87 @@ public abstract class MainScreenTest : GameTest
     protected static string? OpenTip => MsgTipWindow.OpenInstance?.txtTitle?.Value;
 
     protected static string? OpenSystemTip => ZorvMsgTipWindow.OpenInstance?.txtTitle?.Value;
+
+    /// <summary>
+    /// Answers, as a player would, whatever holds the screen before the next click: a rating
+    /// request and a new fruit level's offer are turned down, a merge is watched, an interstitial
+    /// break is watched until it can be closed, and the last half second before an interstitial is
+    /// asked for is waited out (a click then could land on its break). Returns the seconds it
+    /// took; 0 when nothing held the screen.
+    /// </summary>
+    protected float AnswerWhatHoldsTheScreen()
+    {
+        if (RateWindow.OpenInstance != null)
+        {
+            return DeclineWith(RateWindowPath + RateWindow.NoButtonPath);
+        }
+
+        if (UnlockNewFruitWindow.OpenInstance != null)
+        {
+            return DeclineWith(NewFruitWindowPath + UnlockNewFruitWindow.NoButtonPath);
+        }
+
+        if (MergeAnimMgr.Instance.inMarge)
+        {
+            Host.Advance(IdleSeconds);
+            return IdleSeconds;
+        }
+
+        if (SimulatedAdWindow.OpenInstance != null)
+        {
+            return WatchBreakAndClose();
+        }
+
+        if (InterADMgr.Instance.Timer < 0.5f)
+        {
+            Host.Advance(0.6f);
+            return 0.6f;
+        }
+
+        return 0f;
+    }
+
+    /// <summary>The purchase a clicking player makes next: the merge whenever it is there, else the cheapest button that is not greyed.</summary>
+    protected static MainBtnProxy? NextPurchase()
+    {
+        MainBtnProxy[] buttons = [Window.mergeProxy!, Window.twigProxy!, Window.fruitProxy!, Window.incomeProxy!];
+        var open = buttons.Where(b => b.Root.ActiveInHierarchy && !b.imgNoMoney!.SceneObject.ActiveSelf && b.button!.Interactable).ToList();
+        return open.Contains(Window.mergeProxy!) ? Window.mergeProxy : open.OrderBy(b => b.Price).FirstOrDefault();
+    }
+
+    /// <summary>Whether the flying bonus passes in front of the tree, where a tap would reach it instead.</summary>
+    protected bool FlyingBonusOverTapArea =>
+        HitAtCentreOf(MainPath + "btnClick").Hit is { } hit && hit.Transform.IsChildOf(Window.flyProxy!.Trans);
+
+    /// <summary>Catches the flying bonus and turns its offer down; returns the seconds it took.</summary>
+    protected float DeclineFlyingBonus()
+    {
+        ClickMain("FlyReward/Button");
+        return ClickSeconds + DeclineWith(FlyRewardWindowPath + FlyRewardWindow.CloseButtonPath);
+    }
+
+    /// <summary>Watches the advertisement on screen until its close button shows, then closes it.</summary>
+    private float WatchBreakAndClose()
+    {
+        var ad = SimulatedAdWindow.OpenInstance!;
+        var watched = 0f;
+        while (!ad.CanClose)
+        {
+            Host.Advance(0.5f);
+            watched += 0.5f;
+        }
+
+        Click(SimulatedAdPath + SimulatedAdWindow.ClosePath);
+        InterstitialBreaks++;
+        return watched + ClickSeconds;
+    }
+
+    /// <summary>Lets the window finish opening, presses its declining button and lets it close.</summary>
+    private float DeclineWith(string button)
+    {
+        Host.Advance(0.5f);
+        Click(button);
+        Host.Advance(0.5f);
+        return 1f + ClickSeconds;
+    }
 }

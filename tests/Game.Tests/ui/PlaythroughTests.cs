@@ -12,14 +12,10 @@ namespace FruitTree.Game.Tests.ui;
 
 public sealed class PlaythroughTests : MainScreenTest
 {
-    private const float ClickSeconds = 2f / 60f;
-    private const float IdleSeconds = 0.25f;
-
     private readonly Dictionary<EvolutionType, int> bought = Enum.GetValues<EvolutionType>().ToDictionary(t => t, _ => 0);
     private readonly List<double> goldChanges = [];
     private long paid;
     private int taps;
-    private int breaks;
 
     [Fact]
     public void Ten_minutes_of_clicks_buy_and_tap_and_after_a_restart_everything_is_where_it_was()
@@ -40,8 +36,8 @@ public sealed class PlaythroughTests : MainScreenTest
         Assert.Equal(bought, EvolutionMgr.Instance.EvoDics.ToDictionary(e => e.Key, e => e.Value.GetValueOrDefault(1)));
         Assert.All(bought.Values, count => Assert.True(count > 0));
         Assert.Equal(tapped, taps);
-        Assert.True(breaks >= 2, $"{breaks} interstitial breaks in ten minutes");
-        Assert.Equal(breaks, interstitialsShown);
+        Assert.True(InterstitialBreaks >= 2, $"{InterstitialBreaks} interstitial breaks in ten minutes");
+        Assert.Equal(InterstitialBreaks, interstitialsShown);
         var spent = goldChanges.Where(c => c < 0).Sum();
         Assert.Equal(-paid, spent, 3);
         Assert.Equal(Gold, goldChanges.Sum(), 1);
@@ -71,54 +67,9 @@ public sealed class PlaythroughTests : MainScreenTest
         var tapped = 0;
         for (var clock = 0f; clock < seconds;)
         {
-            if (RateWindow.OpenInstance != null)
+            if (AnswerWhatHoldsTheScreen() is > 0f and var held)
             {
-                // Asked for a rating once the tree has grown a little: not now.
-                Host.Advance(0.5f);
-                Click("Main/UIRoot/ModalPanel/Win_RateWindow/" + RateWindow.NoButtonPath);
-                Host.Advance(0.5f);
-                clock += 1f + ClickSeconds;
-                continue;
-            }
-
-            if (UnlockNewFruitWindow.OpenInstance != null)
-            {
-                // A new fruit level is celebrated: no advertisement, thanks.
-                Host.Advance(0.5f);
-                Click("Main/UIRoot/ModalPanel/Win_UnlockNewFruitWindow/" + UnlockNewFruitWindow.NoButtonPath);
-                Host.Advance(0.5f);
-                clock += 1f + ClickSeconds;
-                continue;
-            }
-
-            if (MergeAnimMgr.Instance.inMarge)
-            {
-                // The merge plays before the camera; the player watches.
-                Host.Advance(IdleSeconds);
-                clock += IdleSeconds;
-                continue;
-            }
-
-            if (SimulatedAdWindow.OpenInstance is { } ad)
-            {
-                // An interstitial break: watch it until it can be closed, then close it.
-                while (!ad.CanClose)
-                {
-                    Host.Advance(0.5f);
-                    clock += 0.5f;
-                }
-
-                Click(SimulatedAdPath + SimulatedAdWindow.ClosePath);
-                breaks++;
-                clock += ClickSeconds;
-                continue;
-            }
-
-            if (InterADMgr.Instance.Timer < 0.5f)
-            {
-                // An interstitial is about to be asked for: a click now could land on its break.
-                Host.Advance(0.6f);
-                clock += 0.6f;
+                clock += held;
                 continue;
             }
 
@@ -131,14 +82,9 @@ public sealed class PlaythroughTests : MainScreenTest
                 continue;
             }
 
-            if (HitAtCentreOf(MainPath + "btnClick").Hit is { } hit && hit.Transform.IsChildOf(Window.flyProxy!.Trans))
+            if (FlyingBonusOverTapArea)
             {
-                // The flying bonus passes in front of the tree: catch it and turn the offer down.
-                ClickMain("FlyReward/Button");
-                Host.Advance(0.5f);
-                Click(FlyRewardWindowPath + FlyRewardWindow.CloseButtonPath);
-                Host.Advance(0.5f);
-                clock += 1f + (2 * ClickSeconds);
+                clock += DeclineFlyingBonus();
                 continue;
             }
 
@@ -146,20 +92,12 @@ public sealed class PlaythroughTests : MainScreenTest
             ClickMain("btnClick");
 
             // The flying bonus may sweep in between pressing and letting go; that tap lands on nothing.
-            var coveredMeanwhile = HitAtCentreOf(MainPath + "btnClick").Hit is { } now && now.Transform.IsChildOf(Window.flyProxy!.Trans);
-            tapped += taps > before || !coveredMeanwhile ? 1 : 0;
+            tapped += taps > before || !FlyingBonusOverTapArea ? 1 : 0;
             Host.Advance(IdleSeconds, 0.05f);
             clock += ClickSeconds + IdleSeconds;
         }
 
         return tapped;
-    }
-
-    private static MainBtnProxy? NextPurchase()
-    {
-        MainBtnProxy[] buttons = [Window.mergeProxy!, Window.twigProxy!, Window.fruitProxy!, Window.incomeProxy!];
-        var open = buttons.Where(b => b.Root.ActiveInHierarchy && !b.imgNoMoney!.SceneObject.ActiveSelf && b.button!.Interactable).ToList();
-        return open.Contains(Window.mergeProxy!) ? Window.mergeProxy : open.OrderBy(b => b.Price).FirstOrDefault();
     }
 
     private static State Snapshot() => new(
