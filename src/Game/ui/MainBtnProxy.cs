@@ -76,6 +76,23 @@ public abstract class MainBtnProxy
         }
     }
 
+    /// <summary>Shows the current price, and greys the button out when the balance does not cover it; returns the price.</summary>
+    protected int ShowPrice()
+    {
+        var price = Price;
+        TxtRefresh(price);
+        if (MoneyEnough(price))
+        {
+            SetButtonTrue();
+        }
+        else
+        {
+            SetButtonFalse();
+        }
+
+        return price;
+    }
+
     /// <summary>Shows the current price, greying and offer; the payload of a gold change is not read.</summary>
     public void Refresh(object[] data) => Refresh();
 

@@ -22,16 +22,7 @@ public sealed class MainFruitProxy : MainBtnProxy
     /// <summary>With every tip taken the overlay shows, but an affordable button stays pressable to explain why.</summary>
     public override void Refresh()
     {
-        var price = Price;
-        TxtRefresh(price);
-        if (MoneyEnough(price))
-        {
-            SetButtonTrue();
-        }
-        else
-        {
-            SetButtonFalse();
-        }
+        var price = ShowPrice();
 
         if (!HasFreeLeaf)
         {

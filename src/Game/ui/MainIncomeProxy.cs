@@ -18,16 +18,7 @@ public sealed class MainIncomeProxy : MainBtnProxy
 
     public override void Refresh()
     {
-        var price = Price;
-        TxtRefresh(price);
-        if (MoneyEnough(price))
-        {
-            SetButtonTrue();
-        }
-        else
-        {
-            SetButtonFalse();
-        }
+        var price = ShowPrice();
 
         adBtnProxy.AdBtnIsShow(price);
     }

@@ -35,17 +35,8 @@ public sealed class MainMergeProxy : MainBtnProxy
 
     public override void Refresh()
     {
-        var price = Price;
-        TxtRefresh(price);
         IsShow();
-        if (MoneyEnough(price))
-        {
-            SetButtonTrue();
-        }
-        else
-        {
-            SetButtonFalse();
-        }
+        var price = ShowPrice();
 
         adBtnProxy.AdBtnIsShow(price);
     }

@@ -22,16 +22,7 @@ public sealed class MainTwigProxy : MainBtnProxy
     /// <summary>A full tree keeps the overlay but stays pressable, so a press explains why nothing grows.</summary>
     public override void Refresh()
     {
-        var price = Price;
-        TxtRefresh(price);
-        if (MoneyEnough(price))
-        {
-            SetButtonTrue();
-        }
-        else
-        {
-            SetButtonFalse();
-        }
+        var price = ShowPrice();
 
         if (CanAddTwig())
         {
