@@ -17,7 +17,8 @@ namespace FruitTree.Bench;
 /// </summary>
 public static class WorldBench
 {
-    private const int WarmFrames = 240;
+    // Long enough for the start-up's work on real time to end: the simulated network loads its first advertisements after about two seconds.
+    private const int WarmFrames = 900;
     private const int MeasuredFrames = 900;
 
     public static int Run()

@@ -21,12 +21,16 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     public const float FirstPromptHeadStart = 5f;
 
     public List<GuideType> HasGuide = [];
+
+    // The steps as last saved: a tap ends any guidance and would otherwise write the same list each time.
+    private readonly List<GuideType> savedSteps = [];
     public float PromptTimer = FirstPromptHeadStart;
     public bool InGuide;
 
     public void init()
     {
         HasGuide = LocalSave.GetList<GuideType>(HasGuideSave);
+        savedSteps.AddRange(HasGuide);
         iniMsg();
     }
 
@@ -94,7 +98,12 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     {
         InGuide = false;
         WindowMgr.Instance.CloseWindow<GuideWindow>();
-        LocalSave.SetList(HasGuideSave, HasGuide);
+        if (!HasGuide.SequenceEqual(savedSteps))
+        {
+            LocalSave.SetList(HasGuideSave, HasGuide);
+            savedSteps.Clear();
+            savedSteps.AddRange(HasGuide);
+        }
     }
 
     public void HasClick(object[] data)
