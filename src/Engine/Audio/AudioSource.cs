@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour, IFrameTicker
     private readonly List<(AudioClip Clip, float Volume)> pendingShots = [];
     private float volume = 1f;
     private float playedSeconds;
+    private int shotsSeenByLastTick;
 
     public AudioClip? Clip { get; set; }
 
@@ -60,6 +61,7 @@ public sealed class AudioSource : Behaviour, IFrameTicker
     {
         into.AddRange(pendingShots);
         pendingShots.Clear();
+        shotsSeenByLastTick = 0;
     }
 
     protected internal override void OnEnable()
@@ -81,6 +83,7 @@ public sealed class AudioSource : Behaviour, IFrameTicker
     /// <summary>A clip plays in real time: a paused or slowed game does not stretch its sound.</summary>
     void IFrameTicker.Tick(float scaledSeconds, float realSeconds)
     {
+        DropShotsNobodyTook();
         if (!IsPlaying || Loop || Clip == null)
         {
             return;
@@ -91,5 +94,15 @@ public sealed class AudioSource : Behaviour, IFrameTicker
         {
             IsPlaying = false;
         }
+    }
+
+    /// <summary>
+    /// Without a player (headless) nobody takes the one-shots; those that waited a whole frame
+    /// are let go, so a long headless run does not pile them up.
+    /// </summary>
+    private void DropShotsNobodyTook()
+    {
+        pendingShots.RemoveRange(0, Math.Min(shotsSeenByLastTick, pendingShots.Count));
+        shotsSeenByLastTick = pendingShots.Count;
     }
 }

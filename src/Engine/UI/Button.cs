@@ -17,6 +17,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Any button's click, before its own handlers: one place for the game's click sound.</summary>
+    public static event Action<Button>? Clicked;
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the button's state; the image on the same object when not set.</summary>
@@ -83,6 +86,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         if (IsInteractable)
         {
+            Clicked?.Invoke(this);
             OnClick.Invoke();
         }
     }

@@ -199,7 +199,11 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>
         pendingReward = null;
         isReadyInterTime = false;
         curInterTime = 0f;
-        reward?.Invoke();
+        if (reward != null)
+        {
+            SoundMgr.Play(SoundMgr.RewardSound);
+            reward();
+        }
     }
 
     private int SaveCount(string key, string kind, int value)

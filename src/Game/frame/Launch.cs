@@ -16,7 +16,7 @@ namespace FruitTree.Game.frame;
 /// The start-up component on the scene's persistent start-up object. Created: process options
 /// and the routine runner and sound service. First frame: the reference tables, then every
 /// manager in a fixed order (which is also the order of their bus handlers), then the main
-/// screen. Every frame: the income cycle, the interstitial pacer, the flying bonus's clock and the
+/// screen and the sounds. Every frame: the income cycle, the interstitial pacer, the flying bonus's clock and the
 /// tutorial's idle timer. The game is saved (every tree written, then the store flushed) on quit,
 /// on focus loss and every 30 seconds of play, so a closed window or a killed process loses at
 /// most the last half minute.
@@ -104,6 +104,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // save in play is as quick as the others.
         SaveGame();
         WindowMgr.Instance.OpenWindow<MainWindow>();
+        SoundMgr.Instance.StartListening();
     }
 
     /// <summary>Each manager's start-up, in the order its bus handlers must be called.</summary>

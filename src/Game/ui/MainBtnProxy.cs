@@ -115,7 +115,11 @@ public abstract class MainBtnProxy
     /// <summary>The balance write announces the change before the purchase is counted, as every listener expects.</summary>
     protected void PayPrice() => CurrencyMgr.Instance.Gold -= Price;
 
-    protected void CountPurchase() => EvolutionMgr.Instance.AddOneLog(Type, TreesMgr.Instance.CurTreeID);
+    protected void CountPurchase()
+    {
+        EvolutionMgr.Instance.AddOneLog(Type, TreesMgr.Instance.CurTreeID);
+        SoundMgr.Play(SoundMgr.PurchaseSound);
+    }
 
     protected static void ShowTip(string text) => MsgTipWindow.Instance?.ShowTip(text);
 }

@@ -5,7 +5,7 @@ using FruitTree.Game.frame;
 namespace FruitTree.Game.ui;
 
 /// <summary>
-/// The game's one-line tip in the middle of the screen. It closes itself 1.5 s after the last
+/// The game's one-line refusal tip in the middle of the screen, with the refusal blip. It closes itself 1.5 s after the last
 /// tip was shown, or at once when tapped.
 /// </summary>
 public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
@@ -27,6 +27,7 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     {
         curTime = 0f;
         WindowMgr.Instance.OpenWindow<MsgTipWindow>();
+        SoundMgr.Play(SoundMgr.RefuseSound);
         if (txtTitle != null)
         {
             txtTitle.Value = text;

@@ -46,6 +46,7 @@ public sealed class ZorvMsgTipWindow : BaseWindowWrapper<ZorvMsgTipWindow>
         }
 
         WindowMgr.Instance.OpenWindow<ZorvMsgTipWindow>();
+        SoundMgr.Play(SoundMgr.RefuseSound);
     }
 
     public void ShowNoAdTip() => ShowTip(NoAdTip);

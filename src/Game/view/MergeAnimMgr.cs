@@ -140,6 +140,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         }
 
         inMarge = true;
+        SoundMgr.Play(SoundMgr.MergeStartSound);
         int thisNewLv;
         try
         {
@@ -154,6 +155,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
 
             thisNewLv = MergeData(MergeFruitViews);
             yield return MoveToWaitPos(objs);
+            SoundMgr.Play(SoundMgr.MergeSound);
             foreach (var view in MergeFruitViews)
             {
                 view.ClearData(treeView.fruitViewsPool);

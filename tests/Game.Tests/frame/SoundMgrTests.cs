@@ -41,10 +41,11 @@ public sealed class SoundMgrTests : GameTest
         sounds.PlaySound("click");
         sounds.PlaySound("click");
         sounds.PlaySound("coin");
+        sounds.soundSource!.TakeOneShots(shots);
         Host.Advance(0.15f, 0.05f);
         sounds.PlaySound("click");
 
-        sounds.soundSource!.TakeOneShots(shots);
+        sounds.soundSource.TakeOneShots(shots);
         Assert.Equal(["click", "coin", "click"], shots.Select(s => s.Clip.Name));
         Assert.All(shots, s => Assert.Equal(1f, s.Volume));
     }
