@@ -22,6 +22,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether --size was given: it wins over the window's remembered size.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Quit after this many frames; run until closed when null.</summary>
     public int? Frames { get; init; }
 
@@ -99,7 +102,7 @@ public sealed record AppOptions
             ? (options with { Frames = frames }, null)
             : (null, $"--frames: expected a positive whole number, got \"{value}\""),
         "--size" => ParseSize(value) is { } size
-            ? (options with { Width = size.Width, Height = size.Height }, null)
+            ? (options with { Width = size.Width, Height = size.Height, SizeGiven = true }, null)
             : (null, $"--size: expected WxH such as 540x960, got \"{value}\""),
         "--demo" => value switch
         {

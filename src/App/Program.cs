@@ -25,6 +25,8 @@ using (session)
     {
         Width = options.Width,
         Height = options.Height,
+        SizeGiven = options.SizeGiven,
+        RememberWindow = true,
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,
     };

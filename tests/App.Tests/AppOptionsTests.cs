@@ -27,7 +27,7 @@ public class AppOptionsTests
             Home.GetValueOrDefault);
 
         Assert.Null(error);
-        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
+        Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, SizeGiven = true, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
             Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit, ShowAd = Game.bonus.AdFormat.Rewarded }, options);
     }
 

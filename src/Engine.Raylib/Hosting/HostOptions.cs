@@ -1,11 +1,17 @@
 namespace FruitTree.Engine.Raylib.Hosting;
 
-/// <summary>How the window host runs: window size, and for automation a frame limit and a screenshot.</summary>
+/// <summary>How the window host runs: window size and whether it is remembered, and for automation a frame limit and a screenshot.</summary>
 public sealed record HostOptions
 {
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>Whether the size was asked for (on the command line): it wins over the remembered one.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Restores the window's remembered placement and full screen, and remembers them, through the preference store.</summary>
+    public bool RememberWindow { get; init; }
 
     /// <summary>Stop after this many frames; run until closed when null.</summary>
     public int? Frames { get; init; }

@@ -16,7 +16,9 @@ namespace FruitTree.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Runs the engine's frame loop in a resizable window titled FruitTree. The portrait play area
-/// stays centred on a backdrop (the game's picture, or its sky colour) beside or above it; F11 toggles full screen; losing and regaining
+/// stays centred on a backdrop (the game's picture, or its sky colour) beside or above it; F11 toggles full screen
+/// (<see cref="Application.FullScreen"/>), and the window's placement and full screen are remembered
+/// (<see cref="WindowMemory"/>); losing and regaining
 /// focus, minimising and restoring, and the close button reach the game as focus, pause and
 /// quit. Each frame: input, the game's frame, then the 3D scene, world labels and the UI.
 /// Drawing is capped at the display's rate and slowed right down while the window is hidden.
@@ -33,6 +35,8 @@ public sealed class WindowHost : IDisposable
     private readonly FramePacer pacer = new();
     private readonly Stopwatch clock = new();
     private readonly ManualResetEventSlim quitStepDone = new();
+    private readonly WindowMemory memory = new();
+    private readonly List<ScreenRect> monitors = [];
     private volatile string? quitReason;
     private volatile string? failureElsewhere;
     private volatile bool framesRunning;
@@ -46,6 +50,7 @@ public sealed class WindowHost : IDisposable
     private bool focused;
     private bool minimised;
     private bool screenshotDue;
+    private ScreenRect windowed;
 
     public WindowHost(HostOptions options)
     {
@@ -76,6 +81,7 @@ public sealed class WindowHost : IDisposable
             framesRunning = true;
             buildScene(loop);
             RunFrames(loop);
+            RememberWindow();
             if (quitReason is { } reason)
             {
                 ReportToCrashHandler(reason);
@@ -228,7 +234,8 @@ public sealed class WindowHost : IDisposable
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(135, 240);
+        Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
+        PlaceWindow();
         scene = new SceneRenderer();
         worldText = new WorldTextRenderer(fonts);
         ui = new UiRenderer(fonts, textures);
@@ -251,8 +258,11 @@ public sealed class WindowHost : IDisposable
     {
         if (Rl.IsKeyPressed(KeyboardKey.F11))
         {
-            Rl.ToggleBorderlessWindowed();
+            Application.FullScreen = !Application.FullScreen;
         }
+
+        FollowFullScreen();
+        RememberWindow();
 
         // A window under a bare X server may never be given focus; only a real change counts.
         var nowFocused = Rl.IsWindowFocused();
@@ -273,6 +283,58 @@ public sealed class WindowHost : IDisposable
             minimised = nowMinimised;
             loop.RaisePause(nowMinimised);
         }
+    }
+
+    /// <summary>
+    /// Opens where the window was last time if that still fits a connected monitor, in full screen
+    /// if it was; otherwise at the default size, centred. A size given on the command line wins.
+    /// </summary>
+    private void PlaceWindow()
+    {
+        if (!options.RememberWindow)
+        {
+            return;
+        }
+
+        monitors.Clear();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var origin = Rl.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)origin.X, (int)origin.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i)));
+        }
+
+        (int, int)? given = options.SizeGiven ? (options.Width, options.Height) : null;
+        windowed = WindowPlacement.Place(memory.Placement, given, monitors);
+        Rl.SetWindowSize(windowed.Width, windowed.Height);
+        Rl.SetWindowPosition(windowed.X, windowed.Y);
+        Application.FullScreen = memory.FullScreen && monitors.Count > 0;
+        FollowFullScreen();
+    }
+
+    /// <summary>Full screen follows the one shared wish, whoever set it: F11, the settings, the memory.</summary>
+    private static void FollowFullScreen()
+    {
+        if (Application.FullScreen != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>The windowed placement is taken only while the window is neither full screen nor minimised.</summary>
+    private void RememberWindow()
+    {
+        if (!options.RememberWindow)
+        {
+            return;
+        }
+
+        if (!Application.FullScreen && !Rl.IsWindowMinimized())
+        {
+            var position = Rl.GetWindowPosition();
+            windowed = new ScreenRect((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+
+        memory.Remember(windowed, Application.FullScreen);
     }
 
     private void DrawFrame(SceneRegistry registry)

@@ -7,13 +7,14 @@ using Rl = Raylib_cs.Raylib;
 namespace FruitTree.Engine.Raylib.Input;
 
 /// <summary>
-/// The input stage of a windowed frame: the mouse in play-area screen points (origin
-/// bottom-left, y up) goes to the engine's input state, then the UI event system runs.
+/// The input stage of a windowed frame: the keys and the mouse in play-area screen points (origin
+/// bottom-left, y up) go to the engine's input state, then the UI event system runs.
 /// </summary>
 internal static class PointerFeed
 {
     public static void Run(PlayArea area)
     {
+        KeyFeed.Run();
         var mouse = Rl.GetMousePosition();
         var screen = new Vector2(mouse.X - area.X, area.Y + area.Height - mouse.Y);
         var held = Rl.IsMouseButtonDown(MouseButton.Left);

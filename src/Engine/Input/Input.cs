@@ -3,13 +3,16 @@ using System.Numerics;
 namespace FruitTree.Engine.Input;
 
 /// <summary>
-/// The pointer as this frame sees it: position in screen points (play-area pixels, origin
-/// bottom-left, y up), the primary button and the wheel. The host feeds it once per frame in the
-/// input stage; tests feed it the same way.
+/// The pointer and the keyboard as this frame sees them: the pointer's position in screen points
+/// (play-area pixels, origin bottom-left, y up), the primary button, the wheel, and the keys
+/// pressed since the last frame. The host feeds them once per frame in the input stage; tests
+/// feed them the same way.
 /// </summary>
 public static class Input
 {
     private static bool wasDown;
+    private static uint pendingKeys;
+    private static uint keysThisFrame;
 
     public static Vector2 MousePosition { get; private set; }
 
@@ -41,12 +44,29 @@ public static class Input
         PointerInside = inside;
     }
 
+    /// <summary>Whether the key went down since the last frame.</summary>
+    public static bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0;
+
+    /// <summary>A key that went down; it counts in the frame whose input stage next calls <see cref="FeedKeys"/>.</summary>
+    public static void PressKey(Key key) => pendingKeys |= Bit(key);
+
+    /// <summary>The keys pressed since the last call become this frame's; once per frame in the input stage.</summary>
+    public static void FeedKeys()
+    {
+        keysThisFrame = pendingKeys;
+        pendingKeys = 0;
+    }
+
     public static void Reset()
     {
+        pendingKeys = 0;
+        keysThisFrame = 0;
         wasDown = false;
         PointerHeld = false;
         MouseScrollDelta = 0f;
         MousePosition = Vector2.Zero;
         PointerInside = true;
     }
+
+    private static uint Bit(Key key) => 1u << (int)key;
 }

@@ -3,7 +3,7 @@ using FruitTree.Engine.Mathematics;
 
 namespace FruitTree.Engine.Platform;
 
-/// <summary>Process-wide facts and wishes the host honours: quitting, vertical sync, screen sleep.</summary>
+/// <summary>Process-wide facts and wishes the host honours: quitting, vertical sync, screen sleep, full screen.</summary>
 public static class Application
 {
     public const int NeverSleep = -1;
@@ -40,6 +40,12 @@ public static class Application
 
     public static Color BackdropTint { get; set; } = Color.White;
 
+    /// <summary>
+    /// Whether the window covers its screen. The host follows this wish every frame and F11 flips
+    /// it; the settings and the window memory read and set it too.
+    /// </summary>
+    public static bool FullScreen { get; set; }
+
     public static void Quit() => quitRequested = true;
 
     internal static void ResetRun()
@@ -48,5 +54,6 @@ public static class Application
         NativeCrashHandler.Forget();
         BackdropSprite = null;
         BackdropTint = Color.White;
+        FullScreen = false;
     }
 }

@@ -27,6 +27,38 @@ public static class EventSystem
     /// <summary>The object the pointer is over, for hover effects and tests.</summary>
     public static SceneObject? HoveredObject => hovered;
 
+    /// <summary>Where the click being delivered landed: under the pointer, or the control's centre for <see cref="ClickAtCentre"/>.</summary>
+    public static Vector2 ClickPosition { get; private set; }
+
+    /// <summary>
+    /// A click on the control without the pointer (a key stands for it): delivered as a tap at the
+    /// control's centre would be, so only when the control itself (or a child it handles clicks
+    /// for) is what that tap would reach. A hidden or covered control gets nothing, as under a tap.
+    /// </summary>
+    public static bool ClickAtCentre(RectTransform control)
+    {
+        if (!control.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var centre = UiPoints.ScreenCenterOf(control, Canvas.Of(control)?.EffectiveCamera);
+        var hit = UiRaycaster.Raycast(SceneWorld.Active, centre, out var camera)?.SceneObject;
+        var target = hit == null ? null : FindHandler(hit, Step.Click);
+        if (target != control.SceneObject)
+        {
+            return false;
+        }
+
+        Pointer.Position = centre;
+        Pointer.PressPosition = centre;
+        Pointer.Target = hit;
+        Pointer.Camera = camera;
+        ClickPosition = centre;
+        Send(target, Step.Click);
+        return true;
+    }
+
     public static void Process()
     {
         var world = SceneWorld.Active;
@@ -143,6 +175,7 @@ public static class EventSystem
         var clickTarget = hit == null ? null : FindHandler(hit, Step.Click);
         if (!dragging && clickTarget != null && clickTarget == clickCandidate)
         {
+            ClickPosition = Pointer.Position;
             Send(clickTarget, Step.Click);
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FruitTree.Engine.Input;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
@@ -11,7 +10,7 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The tap area behind the main screen's controls: every tap brings the next income nearer and
-/// shakes the tree, and a short-lived ring marks where it landed.
+/// shakes the tree, and a short-lived ring marks where it landed (the centre, for Space).
 /// </summary>
 public sealed class MainClickProxy
 {
@@ -30,13 +29,27 @@ public sealed class MainClickProxy
         btn?.OnClick.AddListener(OnClick);
     }
 
-    private void OnClick()
+    /// <summary>
+    /// A tap from the keyboard: the same as a tap at the screen's centre, but not kept from the
+    /// tree by the flying bonus passing there.
+    /// </summary>
+    public void TapAtCentre()
     {
-        Send.SendMsg(SendType.ClickBoost);
-        ShowMarker();
+        if (btnRectTr != null && btn is { IsInteractable: true })
+        {
+            Tap(UiPoints.ScreenCenterOf(btnRectTr, camera));
+        }
     }
 
-    private void ShowMarker()
+    private void OnClick() => Tap(EventSystem.ClickPosition);
+
+    private void Tap(Vector2 screen)
+    {
+        Send.SendMsg(SendType.ClickBoost);
+        ShowMarker(screen);
+    }
+
+    private void ShowMarker(Vector2 screen)
     {
         if (btnRectTr == null || ObjectPool.Instance.Get(ClickMarker, false) is not { } marker)
         {
@@ -46,7 +59,7 @@ public sealed class MainClickProxy
         var tr = marker.Transform;
         tr.SetParent(btnRectTr, worldPositionStays: false);
         tr.LocalScale = Vector3.One;
-        if (UiPoints.ScreenPointToLocalPoint(btnRectTr, Input.MousePosition, camera, out var local))
+        if (UiPoints.ScreenPointToLocalPoint(btnRectTr, screen, camera, out var local))
         {
             tr.LocalPosition = new Vector3(local.X, local.Y, 0f);
         }

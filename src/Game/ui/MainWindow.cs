@@ -1,3 +1,4 @@
+using FruitTree.Engine.Input;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
@@ -11,7 +12,7 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The game's permanent screen: the gold balance, the world button with its badge, the tap area,
-/// the four action buttons, the flying bonus, the double-income indicator and the countdown to
+/// the four action buttons with their key hints, the keyboard, the flying bonus, the double-income indicator and the countdown to
 /// the next interstitial. The controls and their listeners are made once with the window; only
 /// the balance text and the world button listen while the window is open.
 /// </summary>
@@ -28,6 +29,16 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public MainIncomeMul2Proxy? mainIncomeMul2Proxy;
     public MainClickProxy? mainClickProxy;
     public MainADTimeProxy? mainADTimeProxy;
+    public MainKeysProxy? keysProxy;
+
+    /// <summary>The hint over each action button: its key and what it buys.</summary>
+    public static readonly (string Button, string Hint)[] KeyHints =
+    [
+        ("bottom/btnGrow", "[1] Grow a twig"),
+        ("bottom/btnFruit", "[2] Grow a fruit"),
+        ("bottom/btnIncome", "[3] Raise the income"),
+        ("bottom/btnMerge", "[4] Merge three fruits"),
+    ];
 
     public override void InitCtrl()
     {
@@ -52,6 +63,14 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         flyProxy = fly == null ? null : new FlyRewardProxy(fly);
         mainADTimeProxy = adsTime == null ? null : new MainADTimeProxy(adsTime);
         mainIncomeMul2Proxy = boost == null ? null : new MainIncomeMul2Proxy(boost);
+
+        keysProxy = new MainKeysProxy(
+            this,
+            (Key.Alpha1, twigProxy?.button),
+            (Key.Alpha2, fruitProxy?.button),
+            (Key.Alpha3, incomeProxy?.button),
+            (Key.Alpha4, mergeProxy?.button));
+        AddKeyHints();
 
         Send.RegisterMsg(SendType.GoldChange, UnlockWorldTipRefresh);
     }
@@ -115,6 +134,23 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         flyProxy?.Update();
         mainIncomeMul2Proxy?.Update();
         mainADTimeProxy?.Update();
+        keysProxy?.Update();
+    }
+
+    private void AddKeyHints()
+    {
+        var label = Child("keyHint");
+        label?.SetActive(false);
+        foreach (var (path, hint) in KeyHints)
+        {
+            if (label != null && Child(path) is { } button)
+            {
+                var keyHint = button.AddComponent<ActionKeyHint>();
+                keyHint.label = label.Transform as RectTransform;
+                keyHint.labelText = Util.GetChildControl<Text>(label, "Text");
+                keyHint.hint = hint;
+            }
+        }
     }
 
     /// <summary>A control the layout lacks is reported and the window works without it.</summary>

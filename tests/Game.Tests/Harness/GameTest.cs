@@ -131,7 +131,14 @@ public abstract partial class GameTest : IDisposable
         Host = new HeadlessHost();
         Input.Reset();
         EventSystem.Forget();
-        Host.Loop.InputStage = EventSystem.Process;
+        Host.Loop.InputStage = FeedInput;
+    }
+
+    /// <summary>The input stage as a window has it: the keys pressed since the last frame, then the pointer's UI events.</summary>
+    private static void FeedInput()
+    {
+        Input.FeedKeys();
+        EventSystem.Process();
     }
 
     private void StopGame()

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using FruitTree.Engine.Input;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
@@ -23,6 +25,14 @@ public sealed class ActionButtonTests : MainScreenTest
         ["btnFruit"] = EvolutionType.AddFruit,
         ["btnIncome"] = EvolutionType.AddIncome,
         ["btnMerge"] = EvolutionType.Merge,
+    };
+
+    private static readonly Dictionary<string, Key> ButtonKeys = new()
+    {
+        ["btnGrow"] = Key.Alpha1,
+        ["btnFruit"] = Key.Alpha2,
+        ["btnIncome"] = Key.Alpha3,
+        ["btnMerge"] = Key.Alpha4,
     };
 
     public static TheoryData<string, string, string, bool, bool, string?, bool> States => new()
@@ -65,6 +75,29 @@ public sealed class ActionButtonTests : MainScreenTest
         Assert.Equal(tip, OpenTip);
         Assert.Equal(bought ? counted + 1 : counted, Count(kind));
         Assert.Equal(bought && kind == EvolutionType.AddTwig ? twigs + 1 : twigs, CurTree.GetTreeTwigNum());
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>The key of each button does what a click on it does, in every state of the table above.</summary>
+    [Theory]
+    [MemberData(nameof(States))]
+    [SuppressMessage("Usage", "xUnit1026", Justification = "The table is shared with the click test; a key sees only its effect.")]
+    public void Each_number_key_presses_its_button_with_the_rules_of_a_click(
+        string state, string button, string price, bool overlay, bool interactable, string? tip, bool bought)
+    {
+        Arrange(state);
+        var kind = Kinds[button];
+        var counted = Count(kind);
+        var twigs = CurTree.GetTreeTwigNum();
+        var gold = Gold;
+        var pricePaid = EvolutionMgr.Instance.NeedMoney(kind, 1);
+
+        PressKey(ButtonKeys[button]);
+
+        Assert.Equal(tip, OpenTip);
+        Assert.Equal(bought ? counted + 1 : counted, Count(kind));
+        Assert.Equal(bought && kind == EvolutionType.AddTwig ? twigs + 1 : twigs, CurTree.GetTreeTwigNum());
+        Assert.Equal(bought ? gold - pricePaid : gold, Gold);
         Assert.Empty(Errors);
     }
 

@@ -1,3 +1,4 @@
+using FruitTree.Engine.Input;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.bonus;
@@ -77,6 +78,13 @@ public abstract class MainScreenTest : GameTest
     protected static bool Shown(string path) => At(path).ActiveInHierarchy;
 
     protected void ClickMain(string path) => Click(MainPath + path);
+
+    /// <summary>A key pressed as a player would: it counts in the next frame.</summary>
+    protected void PressKey(Key key)
+    {
+        Input.PressKey(key);
+        Host.Step();
+    }
 
     /// <summary>The game tip's text while it is open; null when it is not.</summary>
     protected static string? OpenTip => MsgTipWindow.OpenInstance?.txtTitle?.Value;
