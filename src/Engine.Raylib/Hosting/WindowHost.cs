@@ -113,6 +113,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        Application.PhotosAvailable = false;
         audio?.Dispose();
         scene?.Dispose();
         fonts.Dispose();
@@ -237,6 +238,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         PlaceWindow();
         scene = new SceneRenderer();
+        Application.PhotosAvailable = true;
         worldText = new WorldTextRenderer(fonts);
         ui = new UiRenderer(fonts, textures);
         backdrop = new BackdropPainter(textures);
@@ -360,6 +362,65 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.EndDrawing();
+        if (Application.TakePendingPhoto() is { } photo)
+        {
+            TakePhoto(photo, registry, background);
+        }
+    }
+
+    /// <summary>The 3D scene alone, drawn again into a texture of the play area's size, written as a PNG; the outcome is one log line.</summary>
+    private void TakePhoto(PhotoRequest photo, SceneRegistry registry, Mathematics.Color background)
+    {
+        if (registry.MainCamera is not { } camera)
+        {
+            photo.Fail("there is no camera");
+            Log.Warning($"No photo taken: {photo.Error}.");
+            return;
+        }
+
+        var target = Rl.LoadRenderTexture(area.Width, area.Height);
+        try
+        {
+            Rl.BeginTextureMode(target);
+            Rl.ClearBackground(SceneRenderer.ToRaylib(background));
+            scene!.Draw(registry, camera, new PlayArea(0, 0, area.Width, area.Height), area.Height);
+            Rl.EndTextureMode();
+            WritePhoto(photo, target.Texture);
+        }
+        finally
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+    }
+
+    private static void WritePhoto(PhotoRequest photo, Texture2D texture)
+    {
+        var image = Rl.LoadImageFromTexture(texture);
+        try
+        {
+            // Textures are stored bottom row first.
+            Rl.ImageFlipVertical(ref image);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(photo.Path))!);
+            if (Rl.ExportImage(image, photo.Path))
+            {
+                photo.Succeed();
+                Log.Info($"Photo saved as {photo.Path}.");
+            }
+            else
+            {
+                photo.Fail("the file could not be written");
+                Log.Warning($"No photo taken: {photo.Error} ({photo.Path}).");
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            photo.Fail(failure.Message);
+            Log.Warning($"No photo taken: {photo.Error} ({photo.Path}).");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     private static void SaveScreenshot(string path)

@@ -20,6 +20,7 @@ internal static class KeyFeed
         (Key.Alpha3, KeyboardKey.Kp3),
         (Key.Alpha4, KeyboardKey.Kp4),
         (Key.Escape, KeyboardKey.Escape),
+        (Key.F12, KeyboardKey.F12),
     ];
 
     public static void Run()

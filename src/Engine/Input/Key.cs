@@ -10,4 +10,5 @@ public enum Key
     Space,
     W,
     Escape,
+    F12,
 }

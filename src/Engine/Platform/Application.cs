@@ -1,12 +1,14 @@
 using FruitTree.Engine.Assets;
+using FruitTree.Engine.Logging;
 using FruitTree.Engine.Mathematics;
 
 namespace FruitTree.Engine.Platform;
 
-/// <summary>Process-wide facts and wishes the host honours: quitting, vertical sync, screen sleep, full screen.</summary>
+/// <summary>Process-wide facts and wishes the host honours: quitting, vertical sync, screen sleep, full screen, photos.</summary>
 public static class Application
 {
     public const int NeverSleep = -1;
+    public const string PhotoNotAvailable = "not available without a window";
 
     private static volatile bool quitRequested;
 
@@ -46,7 +48,45 @@ public static class Application
     /// </summary>
     public static bool FullScreen { get; set; }
 
+    /// <summary>Whether a host that can draw is running; without one every photo is refused at once.</summary>
+    public static bool PhotosAvailable { get; set; }
+
+    /// <summary>The photo the host takes at the end of the coming frame, if any.</summary>
+    public static PhotoRequest? PendingPhoto { get; private set; }
+
     public static void Quit() => quitRequested = true;
+
+    /// <summary>
+    /// Asks the host for a picture of the 3D scene without the UI. Headless it fails at once
+    /// (not available), as does a second request while one waits.
+    /// </summary>
+    public static PhotoRequest RequestPhoto(string path)
+    {
+        var request = new PhotoRequest(path);
+        if (!PhotosAvailable)
+        {
+            request.Fail(PhotoNotAvailable);
+            Log.Warning($"No photo taken: {PhotoNotAvailable}.");
+        }
+        else if (PendingPhoto != null)
+        {
+            request.Fail("another photo is being taken");
+        }
+        else
+        {
+            PendingPhoto = request;
+        }
+
+        return request;
+    }
+
+    /// <summary>The host takes the waiting request off the queue to answer it.</summary>
+    public static PhotoRequest? TakePendingPhoto()
+    {
+        var request = PendingPhoto;
+        PendingPhoto = null;
+        return request;
+    }
 
     internal static void ResetRun()
     {
@@ -55,5 +95,6 @@ public static class Application
         BackdropSprite = null;
         BackdropTint = Color.White;
         FullScreen = false;
+        PendingPhoto = null;
     }
 }

@@ -8,6 +8,14 @@ public static class EngineRandom
 
     public static void Seed(int seed) => generator = new Random(seed);
 
+    /// <summary>Puts another source in place and hands back the one it replaces, so a side calculation can leave the game's rolls untouched.</summary>
+    public static Random Replace(Random next)
+    {
+        var previous = generator;
+        generator = next;
+        return previous;
+    }
+
     /// <summary>A uniform integer in [min, max); min itself when max is not above it.</summary>
     public static int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
 

@@ -12,6 +12,9 @@ public abstract class BaseSend<TKey, TSelf> : Singleton<TSelf>
 {
     private readonly Dictionary<TKey, List<BroadcastCallBack>> broadcastTable = [];
 
+    /// <summary>While set, posts reach no handler (a scratch computation that must go unnoticed).</summary>
+    public bool Muted { get; set; }
+
     public void BaseRegisterMsg(TKey _type, BroadcastCallBack _callback)
     {
         if (!broadcastTable.TryGetValue(_type, out var handlers))
@@ -36,7 +39,7 @@ public abstract class BaseSend<TKey, TSelf> : Singleton<TSelf>
 
     public void BaseSendMsg(TKey _type, params object[]? _objs)
     {
-        if (!broadcastTable.TryGetValue(_type, out var handlers))
+        if (Muted || !broadcastTable.TryGetValue(_type, out var handlers))
         {
             return;
         }

@@ -50,6 +50,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnUpdate()
     {
+        PhotoMgr.Instance.Update();
+        if (ReplayMgr.Instance.Update())
+        {
+            // The replay holds the game: no income, clocks or saves until it ends.
+            return;
+        }
+
         IncomeMgr.Instance.Update();
         InterADMgr.Instance.Update();
         FlyRewardMgr.Instance.Update();

@@ -1,6 +1,7 @@
 using FruitTree.Engine.Input;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.ui;
 
@@ -24,6 +25,16 @@ public sealed class MainKeysProxy
 
     public void Update()
     {
+        if (ReplayMgr.Instance.HoldsKeys)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.F12))
+        {
+            PhotoMgr.Instance.TakePhoto();
+        }
+
         if (Input.GetKeyDown(Key.Escape))
         {
             Escape();

@@ -40,13 +40,19 @@ public sealed class ZorvMsgTipWindow : BaseWindowWrapper<ZorvMsgTipWindow>
     /// </summary>
     public void ShowTip(string text, params object[] args)
     {
+        ShowNotice(args.Length > 0 ? string.Format(CultureInfo.CurrentCulture, text, args) : text);
+        SoundMgr.Play(SoundMgr.RefuseSound);
+    }
+
+    /// <summary>The same tip for news rather than a refusal (a saved photo): no refusal blip.</summary>
+    public void ShowNotice(string text)
+    {
         if (txtTitle != null)
         {
-            txtTitle.Value = args.Length > 0 ? string.Format(CultureInfo.CurrentCulture, text, args) : text;
+            txtTitle.Value = text;
         }
 
         WindowMgr.Instance.OpenWindow<ZorvMsgTipWindow>();
-        SoundMgr.Play(SoundMgr.RefuseSound);
     }
 
     public void ShowNoAdTip() => ShowTip(NoAdTip);

@@ -1,0 +1,8 @@
+namespace FruitTree.Engine.Platform;
+
+public enum PhotoState
+{
+    Pending,
+    Saved,
+    Failed,
+}
