@@ -5,6 +5,7 @@ using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
+using FruitTree.Game.view;
 using ZorvGames;
 
 namespace FruitTree.App;
@@ -34,6 +35,12 @@ public sealed class DemoDriver : Behaviour
     /// <summary>An advertisement to show as soon as the simulated network has one loaded.</summary>
     public AdFormat? ShowAd { get; set; }
 
+    /// <summary>Whether "Watch it grow" starts once the demo has begun.</summary>
+    public bool Replay { get; set; }
+
+    /// <summary>The frame in which a photo is asked for, as F12 would.</summary>
+    public int? PhotoAtFrame { get; set; }
+
     /// <summary>Seconds between the game's saves, when a test wants them more often than every half minute.</summary>
     public float? AutoSaveSeconds { get; set; }
 
@@ -45,6 +52,11 @@ public sealed class DemoDriver : Behaviour
             prepared = true;
             Prepare();
             return;
+        }
+
+        if (PhotoAtFrame == Time.FrameCount)
+        {
+            PhotoMgr.Instance.TakePhoto();
         }
 
         if (ShowAd is { } format && ShowWhenLoaded(format))
@@ -122,6 +134,11 @@ public sealed class DemoDriver : Behaviour
         if (Merge is { } lv)
         {
             StageMerge(lv);
+        }
+
+        if (Replay)
+        {
+            ReplayMgr.Instance.StartReplay();
         }
     }
 

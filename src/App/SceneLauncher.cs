@@ -23,6 +23,8 @@ public static class SceneLauncher
             driver.Merge = options.Merge;
             driver.FlyReward = options.FlyReward;
             driver.ShowAd = options.ShowAd;
+            driver.Replay = options.Replay;
+            driver.PhotoAtFrame = options.PhotoAtFrame;
         }
 
         return root;

@@ -23,12 +23,12 @@ public class AppOptionsTests
     {
         var (options, error) = AppOptions.Parse(
             ["--data-dir", "/tmp/ft", "--frames", "30", "--size", "800x600", "--scene", "Showcase", "--screenshot", "/tmp/s.png", "--demo", "full-grown", "--world", "3",
-                "--open", "ChooseWorldWindow", "--travel", "2", "--merge", "4", "--fly-reward", "fruit", "--show-ad", "rewarded"],
+                "--open", "ChooseWorldWindow", "--travel", "2", "--merge", "4", "--fly-reward", "fruit", "--show-ad", "rewarded", "--replay", "start", "--photo-at-frame", "40"],
             Home.GetValueOrDefault);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, SizeGiven = true, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
-            Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit, ShowAd = Game.bonus.AdFormat.Rewarded }, options);
+            Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit, ShowAd = Game.bonus.AdFormat.Rewarded, Replay = true, PhotoAtFrame = 40 }, options);
     }
 
     [Theory]
@@ -61,6 +61,9 @@ public class AppOptionsTests
     [InlineData("--merge", "two")]
     [InlineData("--fly-reward", "gold")]
     [InlineData("--show-ad", "banner")]
+    [InlineData("--replay", "yes")]
+    [InlineData("--photo-at-frame", "0")]
+    [InlineData("--photo-at-frame", "soon")]
     [InlineData("--data-dir")]
     public void Wrong_options_give_an_error_instead_of_options(params string[] args)
     {

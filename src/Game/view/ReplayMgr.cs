@@ -207,7 +207,7 @@ public sealed class ReplayMgr : Singleton<ReplayMgr>
         var label = new SceneObject("txtCaption", labelRect);
         labelRect.SetParent(rect, worldPositionStays: false);
         (labelRect.AnchorMin, labelRect.AnchorMax, labelRect.Pivot) = (new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
-        (labelRect.AnchoredPosition, labelRect.SizeDelta) = (new Vector2(0f, -60f), new Vector2(-80f, 90f));
+        (labelRect.AnchoredPosition, labelRect.SizeDelta) = (new Vector2(0f, -170f), new Vector2(-80f, 90f));
         var text = label.AddComponent<Text>();
         text.Value = Caption;
         text.FontSize = 52;
