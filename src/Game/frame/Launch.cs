@@ -80,6 +80,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
             TreesMgr.Instance.SaveAllTree();
         }
 
+        AwayMgr.StampLastSeen();
         LocalSave.SaveAll();
     }
 
@@ -98,12 +99,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         RefDataMgr.Instance.InitBasic();
         InitLogic();
+        var away = AwayMgr.Instance.GrantOnReturn();
         started = true;
 
-        // Saving once now costs nothing the player sees and compiles the save path, so the first
-        // save in play is as quick as the others.
+        // Saving now makes the away grant permanent before its window shows, and compiles the
+        // save path, so the first save in play is as quick as the others.
         SaveGame();
         WindowMgr.Instance.OpenWindow<MainWindow>();
+        if (away.IsWorthShowing)
+        {
+            AwayWindow.Instance?.Open(away);
+        }
+
         SoundMgr.Instance.StartListening();
     }
 
