@@ -251,8 +251,10 @@ public sealed class WindowHost : IDisposable
     {
         if (Rl.IsKeyPressed(KeyboardKey.F11))
         {
-            Rl.ToggleBorderlessWindowed();
+            Application.FullScreen = !Application.FullScreen;
         }
+
+        ApplyFullScreen();
 
         // A window under a bare X server may never be given focus; only a real change counts.
         var nowFocused = Rl.IsWindowFocused();
@@ -272,6 +274,15 @@ public sealed class WindowHost : IDisposable
         {
             minimised = nowMinimised;
             loop.RaisePause(nowMinimised);
+        }
+    }
+
+    /// <summary>Full screen is a borderless window over the whole monitor, so switching keeps the GPU context and is instant.</summary>
+    private static void ApplyFullScreen()
+    {
+        if (Application.FullScreen != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Rl.ToggleBorderlessWindowed();
         }
     }
 

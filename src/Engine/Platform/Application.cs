@@ -38,6 +38,9 @@ public static class Application
     /// </summary>
     public static Sprite? BackdropSprite { get; set; }
 
+    /// <summary>Whether the window covers its whole screen; the host applies every change at the next frame.</summary>
+    public static bool FullScreen { get; set; }
+
     public static Color BackdropTint { get; set; } = Color.White;
 
     public static void Quit() => quitRequested = true;

@@ -60,12 +60,14 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         btnUnlockWorld?.OnClick.AddListener(OpenChooesWolrdWin);
         Send.RegisterMsg(SendType.GoldChange, ChangeGoldText);
+        Send.RegisterMsg(SendType.NumberStyleChange, RefreshAmounts);
     }
 
     public override void ClearMsg()
     {
         btnUnlockWorld?.OnClick.RemoveListener(OpenChooesWolrdWin);
         Send.UnregisterMsg(SendType.GoldChange, ChangeGoldText);
+        Send.UnregisterMsg(SendType.NumberStyleChange, RefreshAmounts);
     }
 
     public override void OnPreOpen() => Refresh();
@@ -80,6 +82,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         mergeProxy?.Refresh();
         UnlockWorldTipRefresh([]);
     }
+
+    /// <summary>The balance and the prices are written again in the newly chosen number style.</summary>
+    public void RefreshAmounts(object[] data) => Refresh();
 
     /// <summary>Shows the new balance, element 1 of a gold change.</summary>
     public void ChangeGoldText(object[] data)
