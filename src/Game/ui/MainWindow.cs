@@ -33,6 +33,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         txtMoney = Util.GetChildControl<Text>(SceneObject, "money/Text");
         btnUnlockWorld = Util.GetChildControl<Button>(SceneObject, "btnWorld");
+        Util.GetChildControl<Button>(SceneObject, "btnSettings")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<SettingWindow>);
         mainClickProxy = new MainClickProxy(Util.GetChildControl<Button>(SceneObject, "btnClick"));
         UnlockWorldTip = Child("btnWorld/tip");
 
