@@ -32,7 +32,8 @@ public sealed class StatsMgr : Singleton<StatsMgr>
 
     public static int TwigsGrown => Purchases(EvolutionType.AddTwig);
 
-    public static int AdsWatched => AdManager.Instance.RewardAdCount + AdManager.Instance.InterstitialAdCount;
+    /// <summary>Read from the saved view counts, so asking makes no advertisement service.</summary>
+    public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0);
 
     /// <summary>A saved total that does not read as a number starts again from 0.</summary>
     public void Init()
