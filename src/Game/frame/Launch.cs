@@ -24,6 +24,7 @@ namespace FruitTree.Game.frame;
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
     public const string FrameworkVersion = "0.2.7";
+    public const string StartOverLine = "The store was wiped: the next start is a new game.";
 
     /// <summary>Launch has its own created step and no duplicate check.</summary>
     protected override void OnCreate()
@@ -46,6 +47,14 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public float SecondsSinceSave => sinceSave;
 
+    /// <summary>
+    /// Set to start over: the quit step then empties the store instead of saving. The wipe is the
+    /// run's very last write, so nothing of the old game running on until then reaches the file.
+    /// </summary>
+    public bool WipeOnQuit { get; private set; }
+
+    public void StartOverOnQuit() => WipeOnQuit = true;
+
     protected override void OnStart() => InitClient();
 
     protected override void OnUpdate()
@@ -54,6 +63,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         InterADMgr.Instance.Update();
         FlyRewardMgr.Instance.Update();
         GuideMgr.Instance.Update();
+        StatsMgr.Instance.Update(Time.DeltaTime);
         sinceSave += Time.DeltaTime;
         if (sinceSave >= AutoSaveInterval)
         {
@@ -69,7 +79,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
     }
 
-    protected override void OnApplicationQuit() => SaveGame();
+    protected override void OnApplicationQuit()
+    {
+        if (WipeOnQuit)
+        {
+            LocalSave.DeleteAll();
+            LocalSave.SaveAll();
+            Log.Info(StartOverLine);
+            return;
+        }
+
+        SaveGame();
+    }
 
     /// <summary>Writes every world's tree, then makes everything since the last save permanent.</summary>
     public void SaveGame()
@@ -78,6 +99,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         if (started)
         {
             TreesMgr.Instance.SaveAllTree();
+            StatsMgr.Instance.Save();
         }
 
         AwayMgr.StampLastSeen();
@@ -127,6 +149,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         MergeAnimMgr.Instance.Init();
         EvolutionMgr.Instance.Init();
         GrouthMgr.Instance.Init();
