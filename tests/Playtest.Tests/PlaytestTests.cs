@@ -35,11 +35,20 @@ public sealed class PlaytestTests : IDisposable
     [InlineData("--hours", "1", "--out")]
     [InlineData("--hours", "one", "--out", "x")]
     [InlineData("--hours", "1", "--out", "x", "--speed", "2")]
+    [InlineData("--hours", "1", "--out", "x", "--schedule", "weekends")]
+    [InlineData("--hours", "1", "--out", "x", "--schedule", "1")]
     public void A_command_line_it_cannot_play_is_refused_with_the_usage(params string[] args)
     {
         var refused = Assert.Throws<ArgumentException>(() => PlaytestOptions.Parse(args));
         Assert.Contains(PlaytestOptions.Usage, refused.Message);
     }
+
+    [Theory]
+    [InlineData(new string[0], PlaytestSchedule.Plain)]
+    [InlineData(new[] { "--schedule", "plain" }, PlaytestSchedule.Plain)]
+    [InlineData(new[] { "--schedule", "Evenings" }, PlaytestSchedule.Evenings)]
+    public void The_schedule_is_plain_unless_evenings_are_asked_for(string[] extra, PlaytestSchedule schedule) =>
+        Assert.Equal(schedule, PlaytestOptions.Parse(["--hours", "1", "--out", "x", .. extra]).Schedule);
 
     public void Dispose() => Directory.Delete(outDir, recursive: true);
 }

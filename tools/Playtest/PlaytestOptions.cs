@@ -3,10 +3,10 @@ using FruitTree.Engine.Hosting;
 
 namespace FruitTree.Playtest;
 
-/// <summary>How long to play, where to write, the frame length and the random seed.</summary>
-public sealed record PlaytestOptions(double Hours, string OutDir, float FrameSeconds, int Seed)
+/// <summary>How long the run lasts (hours of the clock, closed hours included), where to write, the frame length, the random seed and when the game is open.</summary>
+public sealed record PlaytestOptions(double Hours, string OutDir, float FrameSeconds, int Seed, PlaytestSchedule Schedule = PlaytestSchedule.Plain)
 {
-    public const string Usage = "usage: fruittree-playtest --hours H --out DIR [--frame SECONDS] [--seed N]";
+    public const string Usage = "usage: fruittree-playtest --hours H --out DIR [--frame SECONDS] [--seed N] [--schedule plain|evenings]";
 
     /// <summary>Frames of a quarter second keep every tap and every income cycle while hours of play take seconds.</summary>
     public const float DefaultFrameSeconds = 0.25f;
@@ -20,6 +20,7 @@ public sealed record PlaytestOptions(double Hours, string OutDir, float FrameSec
         string? outDir = null;
         var frame = DefaultFrameSeconds;
         var seed = DefaultSeed;
+        var schedule = PlaytestSchedule.Plain;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : throw Bad($"{args[i]} needs a value");
@@ -37,6 +38,10 @@ public sealed record PlaytestOptions(double Hours, string OutDir, float FrameSec
                 case "--seed":
                     seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw Bad("--seed takes an integer");
                     break;
+                case "--schedule":
+                    schedule = Enum.GetValues<PlaytestSchedule>().FirstOrDefault(s => s.ToString().Equals(value, StringComparison.OrdinalIgnoreCase), (PlaytestSchedule)(-1));
+                    schedule = Enum.IsDefined(schedule) ? schedule : throw Bad("--schedule is plain or evenings");
+                    break;
                 default:
                     throw Bad($"unknown option {args[i]}");
             }
@@ -44,7 +49,7 @@ public sealed record PlaytestOptions(double Hours, string OutDir, float FrameSec
             i++;
         }
 
-        return Checked(hours ?? throw Bad("--hours is required"), outDir ?? throw Bad("--out is required"), frame, seed);
+        return Checked(hours ?? throw Bad("--hours is required"), outDir ?? throw Bad("--out is required"), frame, seed) with { Schedule = schedule };
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace FruitTree.Playtest;
 /// (seconds of play), the longest wait with nothing affordable, and whether the income clock kept
 /// up with play time and taps at this frame length. FirstPurchaseSeconds holds when the first purchases were made, for how lively
 /// the opening is. PurchaseCounts says, per world, how often
-/// each action was bought and what the next one costs.
+/// each action was bought and what the next one costs. AwayReturns are the returns of a
+/// schedule that closes the game, with what each was paid.
 /// </summary>
 public sealed record PlaytestResult(
     IReadOnlyList<ProgressionRow> Rows,
@@ -19,4 +20,5 @@ public sealed record PlaytestResult(
     int Taps,
     int IncomeCyclesPaid,
     int IncomeCyclesDue,
-    IReadOnlyList<string> Errors);
+    IReadOnlyList<string> Errors,
+    IReadOnlyList<AwayReturn> AwayReturns);

@@ -8,18 +8,24 @@ namespace FruitTree.Playtest;
 /// <summary>
 /// Plays the real game with <see cref="AutoPlayer"/> on simulated time. Each frame the game runs
 /// first (income included), then the player looks at what it can afford and makes its purchases,
-/// so "affordable" is seen before it spends.
+/// so "affordable" is seen before it spends. On a schedule that closes the game no frames run
+/// while it is closed, and the first frame of each return is paid the time away as a start is.
 /// </summary>
 public sealed class PlaytestRun
 {
     private const double SecondsPerMinute = 60;
     private const int OpeningPurchases = 15;
+    private const double EveningPlaySeconds = 4 * 3600;
+    private const double NightSeconds = 8 * 3600;
 
     private readonly PlaytestOptions options;
     private readonly AutoPlayer player = new();
     private readonly List<ProgressionRow> rows = [];
     private readonly List<WorldUnlock> unlocks = [];
     private readonly List<double> opening = [];
+    private readonly List<AwayReturn> returns = [];
+    private double closedSince = -1;
+    private double playedSeconds;
     private double? firstMerge;
     private double lastAffordable;
     private double longestWait;
@@ -45,7 +51,17 @@ public sealed class PlaytestRun
         for (long f = 1; f <= frames; f++)
         {
             var now = f * frame;
-            Step(game, now);
+            if (IsClosed(now - frame))
+            {
+                closedSince = closedSince < 0 ? now - frame : closedSince;
+            }
+            else
+            {
+                ReturnIfAway(now - frame);
+                Step(game, now);
+                playedSeconds += frame;
+            }
+
             if (now >= (minute * SecondsPerMinute) - (frame / 2))
             {
                 rows.Add(Sample(minute));
@@ -54,10 +70,33 @@ public sealed class PlaytestRun
             }
         }
 
-        var end = frames * frame;
-        NoteWait(end);
-        var due = (int)((end + (taps * IncomeMgr.TapAdvance)) / IncomeMgr.CycleTime);
-        return new PlaytestResult(rows, firstMerge, unlocks, longestWait, longestWaitStart, player.Purchases, opening, PurchaseCounts(), taps, cyclesPaid, due, [.. game.Errors.Lines]);
+        NoteWait(closedSince >= 0 ? closedSince : frames * frame);
+        var due = (int)((playedSeconds + (taps * IncomeMgr.TapAdvance)) / IncomeMgr.CycleTime);
+        return new PlaytestResult(rows, firstMerge, unlocks, longestWait, longestWaitStart, player.Purchases, opening, PurchaseCounts(), taps, cyclesPaid, due, [.. game.Errors.Lines], returns);
+    }
+
+    /// <summary>Whether the game is closed during the frame that starts at that second of the run.</summary>
+    private bool IsClosed(double start) =>
+        options.Schedule == PlaytestSchedule.Evenings && start % (EveningPlaySeconds + NightSeconds) >= EveningPlaySeconds;
+
+    /// <summary>
+    /// The time away is paid as a start pays it. The waits of the night are not counted as waits
+    /// with nothing affordable: the player was not there.
+    /// </summary>
+    private void ReturnIfAway(double now)
+    {
+        if (closedSince < 0)
+        {
+            return;
+        }
+
+        var away = now - closedSince;
+        var perSecond = AwayMgr.IncomePerSecond();
+        var grant = AwayMgr.EarningsFor(away, perSecond);
+        CurrencyMgr.Instance.Gold += grant.Gold;
+        returns.Add(new AwayReturn(now, away, grant.Gold, perSecond * away));
+        lastAffordable = now;
+        closedSince = -1;
     }
 
     private void Step(HeadlessGame game, double now)

@@ -106,6 +106,15 @@ internal sealed class PreferenceDatabase : IDisposable
         transaction.Commit();
     }
 
+    /// <summary>Writes a complete, consistent copy of the store (its journal included) to a new file.</summary>
+    public void CopyTo(string targetPath)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "VACUUM INTO $target";
+        command.Parameters.AddWithValue("$target", targetPath);
+        command.ExecuteNonQuery();
+    }
+
     public void Dispose() => connection.Dispose();
 
     private static PreferenceDatabase OpenExisting(string path, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics.CodeAnalysis;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
@@ -163,6 +164,32 @@ public sealed class PreferenceStore : IDisposable
         changedKeys.Clear();
         clearedAll = false;
         return true;
+    }
+
+    /// <summary>
+    /// Flushes, then keeps a copy of the store beside it as "prefs.db.backup-yyyyMMdd-HHmmss" of
+    /// the given moment, and returns the copy's path. Throws when the flush or the copy fails, so
+    /// nothing is wiped on the strength of a backup that was never made.
+    /// </summary>
+    public string BackUp(DateTime moment)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!Flush())
+        {
+            throw new IOException($"The preference store {FilePath} could not be saved before its backup.");
+        }
+
+        var target = FilePath + ".backup-" + moment.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            database.CopyTo(target);
+        }
+        catch (SqliteException e)
+        {
+            throw new IOException($"The backup {target} could not be written ({PlainReason.Of(e)}).", e);
+        }
+
+        return target;
     }
 
     /// <summary>

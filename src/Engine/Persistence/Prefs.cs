@@ -36,4 +36,6 @@ public static class Prefs
     public static void DeleteAll() => Current.DeleteAll();
 
     public static bool Flush() => Current.Flush();
+
+    public static string BackUp(DateTime moment) => Current.BackUp(moment);
 }

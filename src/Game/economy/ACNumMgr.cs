@@ -6,13 +6,21 @@ namespace FruitTree.Game.economy;
 /// <summary>
 /// The one short form of every amount on screen: below 1000 the plain number, above it the
 /// amount in thousands, millions … with a unit suffix from the "units" table and at most two
-/// decimals, trailing zeros trimmed. The text depends on the amount alone.
+/// decimals, trailing zeros trimmed. In the scientific style the amounts from 1000 up are written
+/// as a mantissa with at most two decimals and a power of ten instead (1.23e15). The text depends
+/// on the amount and the chosen style alone.
 /// </summary>
 public static class ACNumMgr
 {
+    private const string Scientific = "0.##e0";
     private const string Whole = "#0";
     private const string OneDecimal = "#0.0";
     private const string TwoDecimals = "#0.00";
+
+    static ACNumMgr() => frame.SingletonRegistry.OnReset(() => Style = NumberStyle.Short);
+
+    /// <summary>The style of every amount on screen; the settings set it from the saved choice.</summary>
+    public static NumberStyle Style { get; set; }
 
     public static string ACNum(double num, bool getFloat = false, int unitCount = 3)
     {
@@ -26,6 +34,11 @@ public static class ACNumMgr
         if (num < limit)
         {
             return num.ToString(getFloat ? OneDecimal : Whole, CultureInfo.InvariantCulture);
+        }
+
+        if (Style == NumberStyle.Scientific)
+        {
+            return num.ToString(Scientific, CultureInfo.InvariantCulture);
         }
 
         var units = 0;

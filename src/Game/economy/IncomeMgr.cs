@@ -71,6 +71,18 @@ public sealed class IncomeMgr : Singleton<IncomeMgr>
     /// <summary>How much dearer and richer a world is than the first: 1 for world 1, else 5 × id − 5.</summary>
     public int WorldBaseMul(int TreeID) => TreeID == 1 ? 1 : (5 * TreeID) - 5;
 
+    /// <summary>What one cycle would pay the fruits of that world now, without paying or announcing it.</summary>
+    public double CycleIncomeOf(int TreeID)
+    {
+        var total = 0f;
+        if (TreesMgr.Instance.TreeViewDic.TryGetValue(TreeID, out var view))
+        {
+            AddCycleIncome(view.tree.Root, TreeID, ref total);
+        }
+
+        return total;
+    }
+
     public void ClickBoost(object[] data) => UpdateTimer += TapAdvance;
 
     private void CountDownBoost(float frameTime)
@@ -104,6 +116,20 @@ public sealed class IncomeMgr : Singleton<IncomeMgr>
         foreach (var branch in node.Branchs)
         {
             LetFruitCreatMoney_Send(TreeID, branch, announce);
+        }
+    }
+
+    /// <summary>Sums in the order and precision of a paid cycle.</summary>
+    private void AddCycleIncome(Node node, int treeID, ref float total)
+    {
+        if (node.fruit.FruitLv >= 1)
+        {
+            total += (float)PaymentOf(node.fruit, treeID);
+        }
+
+        foreach (var branch in node.Branchs)
+        {
+            AddCycleIncome(branch, treeID, ref total);
         }
     }
 

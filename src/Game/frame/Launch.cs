@@ -24,6 +24,7 @@ namespace FruitTree.Game.frame;
 public sealed class Launch : SingletonMonoBehavior<Launch>
 {
     public const string FrameworkVersion = "0.2.7";
+    public const string StartOverLine = "The store was wiped: the next start is a new game.";
 
     /// <summary>Launch has its own created step and no duplicate check.</summary>
     protected override void OnCreate()
@@ -46,6 +47,14 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public float SecondsSinceSave => sinceSave;
 
+    /// <summary>
+    /// Set to start over: the quit step then empties the store instead of saving. The wipe is the
+    /// run's very last write, so nothing of the old game running on until then reaches the file.
+    /// </summary>
+    public bool WipeOnQuit { get; private set; }
+
+    public void StartOverOnQuit() => WipeOnQuit = true;
+
     protected override void OnStart() => InitClient();
 
     protected override void OnUpdate()
@@ -61,6 +70,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         InterADMgr.Instance.Update();
         FlyRewardMgr.Instance.Update();
         GuideMgr.Instance.Update();
+        StatsMgr.Instance.Update(Time.DeltaTime);
         sinceSave += Time.DeltaTime;
         if (sinceSave >= AutoSaveInterval)
         {
@@ -76,7 +86,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
     }
 
-    protected override void OnApplicationQuit() => SaveGame();
+    protected override void OnApplicationQuit()
+    {
+        if (WipeOnQuit)
+        {
+            LocalSave.DeleteAll();
+            LocalSave.SaveAll();
+            Log.Info(StartOverLine);
+            return;
+        }
+
+        SaveGame();
+    }
 
     /// <summary>Writes every world's tree, then makes everything since the last save permanent.</summary>
     public void SaveGame()
@@ -85,8 +106,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         if (started)
         {
             TreesMgr.Instance.SaveAllTree();
+            StatsMgr.Instance.Save();
         }
 
+        AwayMgr.StampLastSeen();
         LocalSave.SaveAll();
     }
 
@@ -105,12 +128,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         RefDataMgr.Instance.InitBasic();
         InitLogic();
+        var away = AwayMgr.Instance.GrantOnReturn();
         started = true;
 
-        // Saving once now costs nothing the player sees and compiles the save path, so the first
-        // save in play is as quick as the others.
+        // Saving now makes the away grant permanent before its window shows, and compiles the
+        // save path, so the first save in play is as quick as the others.
         SaveGame();
         WindowMgr.Instance.OpenWindow<MainWindow>();
+        if (away.IsWorthShowing)
+        {
+            AwayWindow.Instance?.Open(away);
+        }
+
         SoundMgr.Instance.StartListening();
     }
 
@@ -127,6 +156,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
+        StatsMgr.Instance.Init();
         MergeAnimMgr.Instance.Init();
         EvolutionMgr.Instance.Init();
         GrouthMgr.Instance.Init();

@@ -37,4 +37,5 @@ public enum SendType
     ShowInterstitialAD = 32,
     ShowRewardAD = 33,
     NewFuitLV = 34,
+    NumberStyleChange = 35,
 }

@@ -33,6 +33,8 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     public Dictionary<string, float> playRecord = [];
     public float playCD = 0.1f;
 
+    private bool listening;
+
     // Found clips are kept, so an effect played again reads no file and makes no garbage; a
     // missing one is looked for (and reported) each time.
     private readonly Dictionary<string, AudioClip> clips = [];
@@ -66,6 +68,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     /// </summary>
     public void StartListening()
     {
+        listening = true;
         Send.RegisterMsg(SendType.AddTwig, OnTwigGrown);
         Send.RegisterMsg(SendType.AddFruit, OnFruitAdded);
         Send.RegisterMsg(SendType.FruitCreatMoney, OnFruitPaid);
@@ -124,6 +127,13 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         bgSource = ChildSource("musicBg");
         bgSource.Loop = true;
         soundSource = ChildSource("soundGo");
+
+        // The game may have started before the sources existed: they take the saved volumes now.
+        SettingsMgr.Instance.ApplySound();
+        if (listening)
+        {
+            FollowMusicSetting();
+        }
     }
 
     private void OnTwigGrown(object[] data) => PlaySound(TwigSound);

@@ -26,6 +26,7 @@ public abstract class MainBtnProxy
 
     // No price is negative, so the first refresh always writes the text.
     private int shownPrice = -1;
+    private NumberStyle shownStyle;
 
     protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName, Func<bool>? canSeeAD = null)
     {
@@ -68,10 +69,11 @@ public abstract class MainBtnProxy
 
     public void TxtRefresh(int price)
     {
-        // Refreshed on every gold change; the text is made again only when the price moved.
-        if (textPrice != null && price != shownPrice)
+        // Refreshed on every gold change; the text is made again only when the price or the number style moved.
+        if (textPrice != null && (price != shownPrice || ACNumMgr.Style != shownStyle))
         {
             shownPrice = price;
+            shownStyle = ACNumMgr.Style;
             textPrice.Value = ACNumMgr.ACNum(price, false, 3);
         }
     }

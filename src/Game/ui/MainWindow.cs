@@ -44,6 +44,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         txtMoney = Util.GetChildControl<Text>(SceneObject, "money/Text");
         btnUnlockWorld = Util.GetChildControl<Button>(SceneObject, "btnWorld");
+        Util.GetChildControl<Button>(SceneObject, "btnSettings")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<SettingWindow>);
         mainClickProxy = new MainClickProxy(Util.GetChildControl<Button>(SceneObject, "btnClick"));
         UnlockWorldTip = Child("btnWorld/tip");
 
@@ -79,12 +80,14 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         btnUnlockWorld?.OnClick.AddListener(OpenChooesWolrdWin);
         Send.RegisterMsg(SendType.GoldChange, ChangeGoldText);
+        Send.RegisterMsg(SendType.NumberStyleChange, RefreshAmounts);
     }
 
     public override void ClearMsg()
     {
         btnUnlockWorld?.OnClick.RemoveListener(OpenChooesWolrdWin);
         Send.UnregisterMsg(SendType.GoldChange, ChangeGoldText);
+        Send.UnregisterMsg(SendType.NumberStyleChange, RefreshAmounts);
     }
 
     public override void OnPreOpen() => Refresh();
@@ -99,6 +102,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         mergeProxy?.Refresh();
         UnlockWorldTipRefresh([]);
     }
+
+    /// <summary>The balance and the prices are written again in the newly chosen number style.</summary>
+    public void RefreshAmounts(object[] data) => Refresh();
 
     /// <summary>Shows the new balance, element 1 of a gold change.</summary>
     public void ChangeGoldText(object[] data)

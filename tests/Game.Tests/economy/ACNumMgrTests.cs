@@ -39,6 +39,21 @@ public sealed class ACNumMgrTests : GameTest
     }
 
     [Theory]
+    [InlineData(999, false, "999")]
+    [InlineData(7.25, true, "7.3")]
+    [InlineData(1000, false, "1e3")]
+    [InlineData(1234, false, "1.23e3")]
+    [InlineData(1.23456e15, false, "1.23e15")]
+    [InlineData(9.999e15, false, "1e16")]
+    [InlineData(double.MaxValue, false, "1.8e308")]
+    [InlineData(double.PositiveInfinity, false, "Infinity")]
+    public void In_the_scientific_style_amounts_from_a_thousand_up_are_a_mantissa_and_a_power_of_ten(double num, bool getFloat, string expected)
+    {
+        ACNumMgr.Style = NumberStyle.Scientific;
+        Assert.Equal(expected, ACNumMgr.ACNum(num, getFloat, 3));
+    }
+
+    [Theory]
     [InlineData(-1, "")]
     [InlineData(0, "")]
     [InlineData(1, "K")]

@@ -24,7 +24,7 @@ public sealed class MainWindowTests : MainScreenTest
     [Fact]
     public void Opening_and_closing_twice_leaves_one_gold_text_handler_while_open_after_the_buttons_handlers()
     {
-        string[] buttons = ["MainTwigProxy.Refresh", "MainFruitProxy.Refresh", "MainIncomeProxy.Refresh", "MainMergeProxy.Refresh", "MainWindow.UnlockWorldTipRefresh"];
+        string[] buttons = ["StatsMgr.CountEarning", "MainTwigProxy.Refresh", "MainFruitProxy.Refresh", "MainIncomeProxy.Refresh", "MainMergeProxy.Refresh", "MainWindow.UnlockWorldTipRefresh"];
         string[] Registered() => [.. Send.Instance.Handlers(SendType.GoldChange).Select(h => h.Target!.GetType().Name + "." + h.Method.Name)];
 
         for (var round = 0; round < 2; round++)

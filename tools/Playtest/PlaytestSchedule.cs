@@ -1,0 +1,11 @@
+namespace FruitTree.Playtest;
+
+/// <summary>
+/// When the player has the game open. Plain: all the time. Evenings: four hours of play, then
+/// the game is closed for eight (the night), and so on; each return is paid its time away.
+/// </summary>
+public enum PlaytestSchedule
+{
+    Plain,
+    Evenings,
+}
