@@ -4,6 +4,7 @@ using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.ui;
 
@@ -12,6 +13,8 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
 {
     public const string CloseButtonPath = "Root/BG/btnClose";
     public const string LinesPath = "Root/BG/Content/txtLines";
+    public const string WatchGrowButtonPath = "Root/BG/btnWatchGrow";
+    public const string PhotoButtonPath = "Root/BG/btnPhoto";
 
     public Text? txtLines;
 
@@ -19,7 +22,19 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
     {
         Util.GetChildControl<Button>(SceneObject, CloseButtonPath)?.OnClick.AddListener(CloseWindow);
         txtLines = Util.GetChildControl<Text>(SceneObject, LinesPath);
+        Util.GetChildControl<Button>(SceneObject, WatchGrowButtonPath)?.OnClick.AddListener(WatchItGrow);
+        Util.GetChildControl<Button>(SceneObject, PhotoButtonPath)?.OnClick.AddListener(TakePhoto);
     }
+
+    /// <summary>The statistics and the settings beneath close, so the replay shows the world alone.</summary>
+    private void WatchItGrow()
+    {
+        CloseWindow();
+        SettingWindow.OpenInstance?.CloseWindow();
+        ReplayMgr.Instance.StartReplay();
+    }
+
+    private static void TakePhoto() => PhotoMgr.Instance.TakePhoto();
 
     public override void OnPreOpen()
     {

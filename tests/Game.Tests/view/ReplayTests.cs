@@ -1,4 +1,5 @@
 using FruitTree.Engine.Input;
+using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.Tests.ui;
 using FruitTree.Game.tree;
@@ -118,6 +119,21 @@ public sealed class ReplayTests : MainScreenTest
         _ => "text " + value,
     };
 
+    [Fact]
+    public void Watch_it_grow_in_the_statistics_window_closes_both_windows_and_starts_the_replay()
+    {
+        WindowMgr.Instance.OpenWindow<SettingWindow>();
+        WindowMgr.Instance.OpenWindow<StatisticsWindow>();
+        Host.Advance(0.5f);
+
+        Click("Main/UIRoot/ModalPanel/Win_StatisticsWindow/" + StatisticsWindow.WatchGrowButtonPath);
+        Host.Advance(0.5f);
+
+        Assert.True(ReplayMgr.Instance.IsReplaying);
+        Assert.Null(StatisticsWindow.OpenInstance);
+        Assert.Null(SettingWindow.OpenInstance);
+    }
+
     private static int CountActiveSegments(TreeModel model) =>
         model.TreeTransform.Children.Sum(piece => piece.Children.Count(segment => segment.SceneObject.ActiveSelf));
 
@@ -131,6 +147,12 @@ public sealed class ReplayTests : MainScreenTest
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            // Every save stamps the wall clock for the time away; that is the moment, not the player's state.
+            if (reader.GetString(0) == AwayMgr.LastSeenKey)
+            {
+                continue;
+            }
+
             contents[reader.GetString(0)] = reader.GetInt64(1) + ":" + Exact(reader.GetValue(2));
         }
 
