@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace FruitTree.App.Tests.Window;
 
 public sealed class PhotoWindowTests
@@ -11,31 +9,13 @@ public sealed class PhotoWindowTests
         try
         {
             var pictures = Path.Combine(folder.FullName, "pictures", "not yet made");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder.FullName };
-            foreach (var argument in new[]
-            {
-                Path.Combine(AppContext.BaseDirectory, "fruittree.dll"), "--data-dir", Path.Combine(folder.FullName, "data"),
-                "--size", "540x960", "--photo-at-frame", "10", "--frames", "20",
-            })
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            start.Environment["DISPLAY"] = Display.Current ?? throw new InvalidOperationException("no display");
-            start.Environment["XDG_PICTURES_DIR"] = pictures;
-            using var game = Process.Start(start)!;
-            var output = game.StandardOutput.ReadToEndAsync();
-            var errors = game.StandardError.ReadToEndAsync();
-            if (!game.WaitForExit(120_000))
-            {
-                game.Kill(entireProcessTree: true);
-                Assert.Fail("the game did not quit after its frames");
-            }
-
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{output.Result}\n{errors.Result}");
+            var (output, errors) = GameRun.Run(
+                folder.FullName,
+                ["--size", "540x960", "--photo-at-frame", "10", "--frames", "20"],
+                new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures });
             var photo = Assert.Single(Directory.GetFiles(pictures));
             Assert.Matches(@"^FruitTree-\d{8}-\d{6}\.png$", Path.GetFileName(photo));
-            Assert.Contains("Photo saved as " + photo, output.Result + errors.Result, StringComparison.Ordinal);
+            Assert.Contains("Photo saved as " + photo, output + errors, StringComparison.Ordinal);
             var picture = PngPicture.Read(photo);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
         }
