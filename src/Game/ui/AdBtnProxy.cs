@@ -60,12 +60,18 @@ public sealed class AdBtnProxy
     public void See_AD()
     {
         Log.Info(SeeAdLog);
+        ShowRewardADOrTip(ADEventName, ADCallBack);
+    }
+
+    /// <summary>Plays a rewarded advertisement for the placement, or says in the system tip that none is ready.</summary>
+    public static void ShowRewardADOrTip(string placement, Action? reward)
+    {
         if (!AdManager.Instance.IsRewardADReady)
         {
             ZorvMsgTipWindow.Instance?.ShowTip(AdNotReadyTip);
             return;
         }
 
-        AdManager.Instance.ShowRewardAD(ADEventName, ADCallBack, null);
+        AdManager.Instance.ShowRewardAD(placement, reward, null);
     }
 }

@@ -1,7 +1,6 @@
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
-using ZorvGames;
 
 namespace FruitTree.Game.ui;
 
@@ -67,13 +66,7 @@ public sealed class AwayWindow : BaseWindowWrapper<AwayWindow>
 
     public void SeeAD()
     {
-        if (!AdManager.Instance.IsRewardADReady)
-        {
-            ZorvMsgTipWindow.Instance?.ShowTip(AdBtnProxy.AdNotReadyTip);
-            return;
-        }
-
-        AdManager.Instance.ShowRewardAD(AdPlacement, Double, null);
+        AdBtnProxy.ShowRewardADOrTip(AdPlacement, Double);
     }
 
     private void Double()

@@ -3,7 +3,6 @@ using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
 using FruitTree.Game.view;
-using ZorvGames;
 
 namespace FruitTree.Game.ui;
 
@@ -91,13 +90,7 @@ public sealed class UnlockNewFruitWindow : BaseWindowWrapper<UnlockNewFruitWindo
             return;
         }
 
-        if (!AdManager.Instance.IsRewardADReady)
-        {
-            ZorvMsgTipWindow.Instance?.ShowTip(AdBtnProxy.AdNotReadyTip);
-            return;
-        }
-
-        AdManager.Instance.ShowRewardAD(AdPlacement, GetFruit, null);
+        AdBtnProxy.ShowRewardADOrTip(AdPlacement, GetFruit);
     }
 
     /// <summary>
