@@ -4,6 +4,7 @@ using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
+using FruitTree.Game.drive;
 
 namespace FruitTree.Bench;
 

@@ -6,6 +6,7 @@ using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
+using FruitTree.Game.drive;
 
 namespace FruitTree.Bench;
 

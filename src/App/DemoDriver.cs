@@ -7,6 +7,8 @@ using FruitTree.Game.tree;
 using FruitTree.Game.ui;
 using FruitTree.Game.view;
 using ZorvGames;
+using FruitTree.Game.comforts;
+using FruitTree.Game.drive;
 
 namespace FruitTree.App;
 

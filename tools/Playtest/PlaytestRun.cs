@@ -2,6 +2,8 @@ using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
+using FruitTree.Game.away;
+using FruitTree.Game.drive;
 
 namespace FruitTree.Playtest;
 

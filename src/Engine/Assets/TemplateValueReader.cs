@@ -253,27 +253,11 @@ internal sealed class TemplateValueReader(TemplateErrors errors)
         return true;
     }
 
+    // Templates write the long forms only, always with the '#'.
     private static bool TryReadHexColor(string text, out Color color)
     {
         color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#')
-        {
-            return false;
-        }
-
-        Span<float> channels = [0f, 0f, 0f, 1f];
-        for (var i = 0; i < (text.Length - 1) / 2; i++)
-        {
-            if (!byte.TryParse(text.AsSpan(1 + (2 * i), 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var channel))
-            {
-                return false;
-            }
-
-            channels[i] = channel / 255f;
-        }
-
-        color = new Color(channels[0], channels[1], channels[2], channels[3]);
-        return true;
+        return text.Length is 7 or 9 && text[0] == '#' && Color.TryParseHex(text, out color);
     }
 
     private TemplateValue? ReadList(JsonElement json, Type elementType, bool isArray, string location)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitTree.Game.refdata;
+using FruitTree.Game.comforts;
 
 namespace FruitTree.Game.economy;
 

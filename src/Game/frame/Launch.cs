@@ -9,6 +9,9 @@ using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
 using FruitTree.Game.view;
+using FruitTree.Game.away;
+using FruitTree.Game.comforts;
+using FruitTree.Game.stats;
 
 namespace FruitTree.Game.frame;
 

@@ -3,6 +3,7 @@ using CsCheck;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.Harness;
+using FruitTree.Game.comforts;
 
 namespace FruitTree.Game.Tests.economy;
 

@@ -3,6 +3,7 @@ using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.tree;
+using FruitTree.Game.drive;
 
 namespace FruitTree.Game.Tests.frame;
 

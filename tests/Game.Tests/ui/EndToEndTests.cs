@@ -9,6 +9,7 @@ using FruitTree.Game.tree;
 using FruitTree.Game.ui;
 using FruitTree.Game.view;
 using ZorvGames;
+using FruitTree.Game.drive;
 
 namespace FruitTree.Game.Tests.ui;
 

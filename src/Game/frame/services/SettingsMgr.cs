@@ -1,0 +1,91 @@
+using FruitTree.Game.economy;
+using FruitTree.Game.comforts;
+
+namespace FruitTree.Game.frame;
+
+/// <summary>
+/// The player's settings: music and sounds on or off (saved as 1 or 0, on by default) with their
+/// volumes (0 to 1, full by default), the vibration switch and the style of amounts (the short
+/// suffixes by default). Every change is saved and applied at once.
+/// </summary>
+public sealed class SettingsMgr : Singleton<SettingsMgr>
+{
+    public const string MUSIC_KEY = "OpenMusic";
+    public const string VIRATE_KEY = "OpenVirate";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SoundKey = "OpenSound";
+    public const string SoundVolumeKey = "SoundVolume";
+    public const string NumberStyleKey = "NumberStyle";
+
+    public bool OpenMusic
+    {
+        get => LocalSave.GetBool(MUSIC_KEY, true);
+        set => SetAndApplySound(() => LocalSave.SetBool(MUSIC_KEY, value));
+    }
+
+    public float MusicVolume
+    {
+        get => Volume(MusicVolumeKey);
+        set => SetAndApplySound(() => LocalSave.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f)));
+    }
+
+    public bool OpenSound
+    {
+        get => LocalSave.GetBool(SoundKey, true);
+        set => SetAndApplySound(() => LocalSave.SetBool(SoundKey, value));
+    }
+
+    public float SoundVolume
+    {
+        get => Volume(SoundVolumeKey);
+        set => SetAndApplySound(() => LocalSave.SetFloat(SoundVolumeKey, Math.Clamp(value, 0f, 1f)));
+    }
+
+    public bool OpenVirate
+    {
+        get => LocalSave.GetBool(VIRATE_KEY, true);
+        set => LocalSave.SetBool(VIRATE_KEY, value);
+    }
+
+    /// <summary>An unknown saved number reads as the short style.</summary>
+    public NumberStyle NumberStyle
+    {
+        get => LocalSave.GetInt(NumberStyleKey, 0) == (int)NumberStyle.Scientific ? NumberStyle.Scientific : NumberStyle.Short;
+        set
+        {
+            LocalSave.SetInt(NumberStyleKey, (int)value);
+            ACNumMgr.Style = value;
+            Send.SendMsg(SendType.NumberStyleChange);
+        }
+    }
+
+    public void Init()
+    {
+        ACNumMgr.Style = NumberStyle;
+        ApplySound();
+    }
+
+    /// <summary>Gives the sound service the saved switches and volumes; called again once its sources exist.</summary>
+    public void ApplySound()
+    {
+        SoundMgr.Instance.SetMusicVol(MusicVolume, !OpenMusic);
+        SoundMgr.Instance.SetSoundVo(SoundVolume, !OpenSound);
+    }
+
+    public void Clear()
+    {
+    }
+
+    /// <summary>A volume saved out of range (or not a number) is brought back into 0 to 1.</summary>
+    private static float Volume(string key)
+    {
+        var saved = LocalSave.GetFloat(key, 1f);
+        return float.IsFinite(saved) ? Math.Clamp(saved, 0f, 1f) : 1f;
+    }
+
+    private void SetAndApplySound(Action save)
+    {
+        save();
+        ApplySound();
+    }
+}

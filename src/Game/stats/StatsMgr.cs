@@ -1,0 +1,106 @@
+using System.Globalization;
+using ZorvGames;
+using FruitTree.Game.economy;
+using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
+using FruitTree.Game.frame;
+
+namespace FruitTree.Game.stats;
+
+/// <summary>
+/// The player's statistics. Play time ("StatPlayTime", seconds) and the gold earned in all
+/// ("StatGoldEarned", every increase of the balance) are counted from now on under their own keys;
+/// the rest is read from what the game keeps anyway: purchases from the purchase counts (merges
+/// and grown twigs among them), fruit levels from the trees, advertisements from their counts.
+/// </summary>
+public sealed class StatsMgr : Singleton<StatsMgr>
+{
+    public const string PlayTimeKey = "StatPlayTime";
+    public const string GoldEarnedKey = "StatGoldEarned";
+
+    // Both reach the store once a second of play, not on every frame or earning.
+    private const float SaveStep = 1f;
+
+    private float unsavedPlayTime;
+    private double goldEarned;
+    private bool goldEarnedChanged;
+
+    public double PlayTimeSeconds => LocalSave.GetFloat(PlayTimeKey, 0f) + unsavedPlayTime;
+
+    public double GoldEarned => goldEarned;
+
+    public static int Merges => Purchases(EvolutionType.Merge);
+
+    public static int TwigsGrown => Purchases(EvolutionType.AddTwig);
+
+    /// <summary>Read from the saved view counts, so asking makes no advertisement service.</summary>
+    public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0);
+
+    /// <summary>A saved total that does not read as a number starts again from 0.</summary>
+    public void Init()
+    {
+        goldEarned = double.TryParse(LocalSave.GetString(GoldEarnedKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var earned)
+            && double.IsFinite(earned) && earned > 0d ? earned : 0d;
+        Send.RegisterMsg(SendType.GoldChange, CountEarning);
+    }
+
+    public void Update(float deltaTime)
+    {
+        unsavedPlayTime += deltaTime;
+        if (unsavedPlayTime >= SaveStep)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Puts what was counted since the last time into the store (the game's save flushes it).</summary>
+    public void Save()
+    {
+        LocalSave.SetFloat(PlayTimeKey, LocalSave.GetFloat(PlayTimeKey, 0f) + unsavedPlayTime);
+        unsavedPlayTime = 0f;
+        if (goldEarnedChanged)
+        {
+            LocalSave.SetString(GoldEarnedKey, goldEarned.ToString("R", CultureInfo.InvariantCulture));
+            goldEarnedChanged = false;
+        }
+    }
+
+    /// <summary>Purchases of the kind in every world.</summary>
+    public static int Purchases(EvolutionType type) =>
+        EvolutionMgr.Instance.EvoDics.TryGetValue(type, out var counts) ? counts.Values.Sum() : 0;
+
+    /// <summary>The highest fruit level on the world's tree; 0 for a world not unlocked or without fruit.</summary>
+    public static int HighestFruitLevel(int treeID)
+    {
+        if (!TreesMgr.Instance.TreeViewDic.TryGetValue(treeID, out var view) || view.tree == null)
+        {
+            return 0;
+        }
+
+        Span<int> counts = stackalloc int[GrouthMgr.MaxFruitLV + 1];
+        view.tree.CountFruitLevels(counts);
+        for (var lv = counts.Length - 1; lv > 0; lv--)
+        {
+            if (counts[lv] > 0)
+            {
+                return lv;
+            }
+        }
+
+        return 0;
+    }
+
+    public void Clear()
+    {
+    }
+
+    /// <summary>Element 0 of a gold change is the change; only increases count as earned.</summary>
+    private void CountEarning(object[] data)
+    {
+        if (data[0] is double change && change > 0d)
+        {
+            goldEarned += change;
+            goldEarnedChanged = true;
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
+using FruitTree.Game.economy;
+using FruitTree.Game.frame;
+using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
+using FruitTree.Game.view;
+using FruitTree.Game.comforts;
+
+namespace FruitTree.Game.ui;
+
+/// <summary>
+/// One action button of the main screen's bottom bar: its price, greyed while the action cannot
+/// be bought, its watch-an-advertisement offer, and the press that pays, counts the purchase and
+/// changes the tree. The kinds differ in their guards, their effect and their refresh.
+/// </summary>
+public abstract class MainBtnProxy
+{
+    public const string InMergeTip = "Wait until the composition is over";
+
+    public readonly SceneObject Root;
+    public readonly EvolutionType Type;
+    public Button? button;
+    public Image? imgNoMoney;
+    public Text? textPrice;
+    public AdBtnProxy adBtnProxy;
+
+    // No price is negative, so the first refresh always writes the text.
+    private int shownPrice = -1;
+    private NumberStyle shownStyle;
+
+    protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName, Func<bool>? canSeeAD = null)
+    {
+        Root = root;
+        Type = type;
+        button = root.GetComponent<Button>();
+        imgNoMoney = Util.GetChildControl<Image>(root, "money/unactive");
+        textPrice = Util.GetChildControl<Text>(root, "money/Text");
+        adBtnProxy = new AdBtnProxy(Util.GetChildControl<Button>(root, "btnAds"), adEventName, Reward, canSeeAD);
+        InitMse();
+    }
+
+    /// <summary>The price of the next purchase of this action in the world on screen.</summary>
+    public int Price => EvolutionMgr.Instance.NeedMoney(Type, TreesMgr.Instance.CurTreeID);
+
+    protected static TreeView CurView => TreesMgr.Instance.CurTreeView;
+
+    protected static bool InMerge => MergeAnimMgr.Instance.inMarge;
+
+    public virtual void InitMse()
+    {
+        Send.RegisterMsg(SendType.GoldChange, Refresh);
+        button?.OnClick.AddListener(BtnFun);
+    }
+
+    /// <summary>Whether the balance pays the price; a saturated price never is.</summary>
+    public static bool MoneyEnough(int price) => EvolutionMgr.IsAffordable(price, CurrencyMgr.Instance.Gold);
+
+    public void SetButtonTrue()
+    {
+        imgNoMoney?.SceneObject.SetActive(false);
+        SetInteractable(true);
+    }
+
+    public void SetButtonFalse()
+    {
+        imgNoMoney?.SceneObject.SetActive(true);
+        SetInteractable(false);
+    }
+
+    public void TxtRefresh(int price)
+    {
+        // Refreshed on every gold change; the text is made again only when the price or the number style moved.
+        if (textPrice != null && (price != shownPrice || ACNumMgr.Style != shownStyle))
+        {
+            shownPrice = price;
+            shownStyle = ACNumMgr.Style;
+            textPrice.Value = ACNumMgr.ACNum(price, false, 3);
+        }
+    }
+
+    /// <summary>Shows the current price, and greys the button out when the balance does not cover it; returns the price.</summary>
+    protected int ShowPrice()
+    {
+        var price = Price;
+        TxtRefresh(price);
+        if (MoneyEnough(price))
+        {
+            SetButtonTrue();
+        }
+        else
+        {
+            SetButtonFalse();
+        }
+
+        return price;
+    }
+
+    /// <summary>Shows the current price, greying and offer; the payload of a gold change is not read.</summary>
+    public void Refresh(object[] data) => Refresh();
+
+    public abstract void Refresh();
+
+    /// <summary>The press: the kind's guards, then payment, the purchase count and the effect.</summary>
+    public abstract void BtnFun();
+
+    /// <summary>What a watched advertisement gives: the effect of a press without paying or counting.</summary>
+    protected abstract void Reward();
+
+    protected void SetInteractable(bool interactable)
+    {
+        if (button != null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    /// <summary>The balance write announces the change before the purchase is counted, as every listener expects.</summary>
+    protected void PayPrice() => CurrencyMgr.Instance.Gold -= Price;
+
+    protected void CountPurchase()
+    {
+        EvolutionMgr.Instance.AddOneLog(Type, TreesMgr.Instance.CurTreeID);
+        SoundMgr.Play(SoundMgr.PurchaseSound);
+    }
+
+    protected static void ShowTip(string text) => MsgTipWindow.Instance?.ShowTip(text);
+}

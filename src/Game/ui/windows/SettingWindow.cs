@@ -1,0 +1,108 @@
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.UI;
+using FruitTree.Game.economy;
+using FruitTree.Game.frame;
+using FruitTree.Game.comforts;
+using FruitTree.Game.stats;
+
+namespace FruitTree.Game.ui;
+
+/// <summary>
+/// The settings panel: music and sounds each with a switch and a volume bar, the number style,
+/// full screen, and the ways to the statistics and to starting over. Every change is saved and
+/// applied at once; the controls show the saved values whenever the panel opens.
+/// </summary>
+public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
+{
+    public const string CloseButtonPath = "Root/BG/btnClose";
+    public const string RowsPath = "Root/BG/Content/";
+    public const string ShortSample = "1.23M";
+    public const string ScientificSample = "1.23e6";
+
+    private Toggle? musicToggle;
+    private Slider? musicSlider;
+    private Toggle? soundToggle;
+    private Slider? soundSlider;
+    private Toggle? fullScreenToggle;
+    private Text? numberStyleText;
+
+    public override void InitCtrl()
+    {
+        Util.GetChildControl<Button>(SceneObject, CloseButtonPath)?.OnClick.AddListener(CloseWindow);
+        musicToggle = SwitchAt("Music", on => SettingsMgr.Instance.OpenMusic = on);
+        musicSlider = SliderAt("Music", volume => SettingsMgr.Instance.MusicVolume = volume);
+        soundToggle = SwitchAt("Sounds", on => SettingsMgr.Instance.OpenSound = on);
+        soundSlider = SliderAt("Sounds", volume => SettingsMgr.Instance.SoundVolume = volume);
+        fullScreenToggle = SwitchAt("FullScreen", on => Application.FullScreen = on);
+        numberStyleText = Util.GetChildControl<Text>(SceneObject, RowsPath + "Numbers/btnNumberStyle/Text");
+        ButtonAt("Numbers/btnNumberStyle")?.OnClick.AddListener(SwitchNumberStyle);
+        ButtonAt("Buttons/btnStatistics")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StatisticsWindow>);
+        ButtonAt("Buttons/btnStartOver")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StartOverWindow>);
+    }
+
+    public override void OnPreOpen() => ShowSaved();
+
+    /// <summary>The controls show what is saved now (and the host's full-screen state, which F11 also changes).</summary>
+    public void ShowSaved()
+    {
+        var settings = SettingsMgr.Instance;
+        SetToggle(musicToggle, settings.OpenMusic);
+        SetSlider(musicSlider, settings.MusicVolume);
+        SetToggle(soundToggle, settings.OpenSound);
+        SetSlider(soundSlider, settings.SoundVolume);
+        SetToggle(fullScreenToggle, Application.FullScreen);
+        if (numberStyleText != null)
+        {
+            numberStyleText.Value = settings.NumberStyle == NumberStyle.Scientific ? ScientificSample : ShortSample;
+        }
+    }
+
+    private void SwitchNumberStyle()
+    {
+        var settings = SettingsMgr.Instance;
+        settings.NumberStyle = settings.NumberStyle == NumberStyle.Scientific ? NumberStyle.Short : NumberStyle.Scientific;
+        ShowSaved();
+    }
+
+    private Button? ButtonAt(string path) => Util.GetChildControl<Button>(SceneObject, RowsPath + path);
+
+    private Toggle? SwitchAt(string row, Action<bool> changed)
+    {
+        var toggle = Util.GetChildControl<Toggle>(SceneObject, RowsPath + row + "/toggle");
+        if (toggle != null)
+        {
+            toggle.OnMark = toggle.Transform.Find("on")?.SceneObject;
+            toggle.OnValueChanged.AddListener(changed);
+        }
+
+        return toggle;
+    }
+
+    private Slider? SliderAt(string row, Action<float> changed)
+    {
+        var slider = Util.GetChildControl<Slider>(SceneObject, RowsPath + row + "/slider");
+        if (slider != null)
+        {
+            slider.Fill = slider.Transform.Find("fill")?.SceneObject.GetComponent<Image>();
+            slider.OnValueChanged.AddListener(changed);
+        }
+
+        return slider;
+    }
+
+    private static void SetToggle(Toggle? toggle, bool on)
+    {
+        if (toggle != null)
+        {
+            toggle.IsOn = on;
+        }
+    }
+
+    private static void SetSlider(Slider? slider, float value)
+    {
+        if (slider != null)
+        {
+            slider.Value = value;
+        }
+    }
+}
