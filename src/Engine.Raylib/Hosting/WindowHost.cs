@@ -350,7 +350,7 @@ public sealed class WindowHost : IDisposable
         Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
         if (camera != null)
         {
-            scene!.Draw(registry, camera, area, Rl.GetScreenHeight());
+            scene!.Draw(registry, camera, area, Rl.GetScreenHeight(), (float)clock.Elapsed.TotalSeconds);
             worldText!.Draw(registry, camera, area);
         }
 
@@ -383,7 +383,7 @@ public sealed class WindowHost : IDisposable
         {
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(SceneRenderer.ToRaylib(background));
-            scene!.Draw(registry, camera, new PlayArea(0, 0, area.Width, area.Height), area.Height);
+            scene!.Draw(registry, camera, new PlayArea(0, 0, area.Width, area.Height), area.Height, (float)clock.Elapsed.TotalSeconds);
             Rl.EndTextureMode();
             WritePhoto(photo, target.Texture);
         }

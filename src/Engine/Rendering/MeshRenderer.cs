@@ -4,7 +4,7 @@ using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by the scene's light.</summary>
+/// <summary>Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by the scene's light unless <see cref="Unlit"/>.</summary>
 public sealed class MeshRenderer : Behaviour
 {
     private PrimitiveShape shape;
@@ -50,6 +50,12 @@ public sealed class MeshRenderer : Behaviour
     }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Drawn in its own colours without light or shade (a sky, far clouds).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Hangs from its object's origin (a fruit on its stalk): a breeze moves it whole and swings it a little.</summary>
+    public bool Hanging { get; set; }
 
     /// <summary>The mesh's box in world space, after the object's transform.</summary>
     public Bounds Bounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
