@@ -21,7 +21,8 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// (<see cref="WindowMemory"/>); losing and regaining
 /// focus, minimising and restoring, and the close button reach the game as focus, pause and
 /// quit. Each frame: input, the game's frame, then the 3D scene, world labels and the UI.
-/// Drawing is capped at the display's rate and slowed right down while the window is hidden.
+/// Drawing is capped at the display's rate or the game's <see cref="Application.TargetFrameRate"/>,
+/// slowed while another window has the focus and right down while the window is hidden.
 /// SIGTERM, SIGHUP and SIGINT quit in order, and a failure on the frame path or on any other
 /// thread still runs the game's quit step once (where it saves) before the process ends; the
 /// crash handler (<see cref="NativeCrashHandler"/>) hears of a failure or a signal just before.
@@ -149,7 +150,9 @@ public sealed class WindowHost : IDisposable
     private void WaitForNextFrame()
     {
         var hidden = Rl.IsWindowMinimized() || Rl.IsWindowHidden();
-        var wait = pacer.WaitAfterFrame(clock.Elapsed, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()), hidden);
+        // A window that was never given focus (a bare X server) counts as focused.
+        var rate = FramePacer.ShownFrameRate(Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()), Application.TargetFrameRate, focused || !everFocused);
+        var wait = pacer.WaitAfterFrame(clock.Elapsed, rate, hidden);
         if (wait > TimeSpan.Zero)
         {
             Thread.Sleep(wait);

@@ -9,7 +9,7 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The settings panel: music and sounds each with a switch and a volume bar, the number style,
-/// full screen, and the ways to the statistics and to starting over. Every change is saved and
+/// full screen, the frame rate (60 or 30 frames a second), and the ways to the statistics and to starting over. Every change is saved and
 /// applied at once; the controls show the saved values whenever the panel opens.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
@@ -25,6 +25,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Slider? soundSlider;
     private Toggle? fullScreenToggle;
     private Text? numberStyleText;
+    private Text? frameRateText;
 
     public override void InitCtrl()
     {
@@ -36,6 +37,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         fullScreenToggle = SwitchAt("FullScreen", on => Application.FullScreen = on);
         numberStyleText = Util.GetChildControl<Text>(SceneObject, RowsPath + "Numbers/btnNumberStyle/Text");
         ButtonAt("Numbers/btnNumberStyle")?.OnClick.AddListener(SwitchNumberStyle);
+        frameRateText = Util.GetChildControl<Text>(SceneObject, RowsPath + "FrameRate/btnFrameRate/Text");
+        ButtonAt("FrameRate/btnFrameRate")?.OnClick.AddListener(SwitchFrameRate);
         ButtonAt("Buttons/btnStatistics")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StatisticsWindow>);
         ButtonAt("Buttons/btnStartOver")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StartOverWindow>);
     }
@@ -55,6 +58,20 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         {
             numberStyleText.Value = settings.NumberStyle == NumberStyle.Scientific ? ScientificSample : ShortSample;
         }
+
+        if (frameRateText != null)
+        {
+            frameRateText.Value = FrameRateLabel(settings.FrameRate);
+        }
+    }
+
+    public static string FrameRateLabel(int framesPerSecond) => $"{framesPerSecond} fps";
+
+    private void SwitchFrameRate()
+    {
+        var settings = SettingsMgr.Instance;
+        settings.FrameRate = settings.FrameRate == SettingsMgr.EconomyFrameRate ? SettingsMgr.SmoothFrameRate : SettingsMgr.EconomyFrameRate;
+        ShowSaved();
     }
 
     private void SwitchNumberStyle()

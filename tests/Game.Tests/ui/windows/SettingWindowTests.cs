@@ -99,6 +99,37 @@ public sealed class SettingWindowTests : MainScreenTest
     }
 
     [Fact]
+    public void The_frame_rate_starts_at_sixty_switches_to_thirty_and_back_and_survives_a_restart()
+    {
+        Assert.Equal(SettingsMgr.SmoothFrameRate, Application.TargetFrameRate);
+        OpenSettings();
+        Assert.Equal("60 fps", FindText(RowsPath + "FrameRate/btnFrameRate/Text"));
+
+        Click(RowsPath + "FrameRate/btnFrameRate");
+
+        Assert.Equal((30, 30, "30 fps"), (Application.TargetFrameRate, LocalSave.GetInt(SettingsMgr.FrameRateKey, 0), FindText(RowsPath + "FrameRate/btnFrameRate/Text")));
+        Launch.Instance.SaveGame();
+        RestartAndOpenSettings();
+        Assert.Equal((30, "30 fps"), (Application.TargetFrameRate, FindText(RowsPath + "FrameRate/btnFrameRate/Text")));
+
+        Click(RowsPath + "FrameRate/btnFrameRate");
+        Assert.Equal((60, 60), (Application.TargetFrameRate, LocalSave.GetInt(SettingsMgr.FrameRateKey, 0)));
+    }
+
+    [Theory]
+    [InlineData(45)]
+    [InlineData(0)]
+    [InlineData(-30)]
+    public void A_saved_frame_rate_other_than_thirty_plays_at_sixty(int saved)
+    {
+        LocalSave.SetInt(SettingsMgr.FrameRateKey, saved);
+        RestartGame();
+        BootMainScene();
+
+        Assert.Equal(SettingsMgr.SmoothFrameRate, Application.TargetFrameRate);
+    }
+
+    [Fact]
     public void Starting_over_keeps_a_backup_of_the_old_store_then_closes_and_the_next_start_is_a_new_game()
     {
         Gold = 12_345;
