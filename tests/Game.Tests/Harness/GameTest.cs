@@ -21,6 +21,9 @@ public abstract partial class GameTest : IDisposable
 {
     private PreferenceStore? store;
 
+    /// <summary>The store's file in the data folder (SQLite keeps its journal beside it).</summary>
+    private const string StoreFile = "prefs.db";
+
     protected GameTest()
     {
         DataFolder = Directory.CreateTempSubdirectory("fruittree-test-").FullName;
@@ -100,6 +103,22 @@ public abstract partial class GameTest : IDisposable
     protected void RestartGame()
     {
         StopGame();
+        StartGame();
+    }
+
+    /// <summary>
+    /// Ends the running game as <see cref="RestartGame"/> does and starts a new one on a copy of
+    /// a store file kept under tests/Game.Tests/fixtures (path relative to that folder).
+    /// </summary>
+    protected void RestartGameOnStore(string fixture)
+    {
+        StopGame();
+        foreach (var file in Directory.GetFiles(DataFolder, StoreFile + "*"))
+        {
+            File.Delete(file);
+        }
+
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", fixture), Path.Combine(DataFolder, StoreFile));
         StartGame();
     }
 
