@@ -16,7 +16,7 @@ public sealed class SaveGameTests : GameTest
         HalfAMinuteOfPlay,
     }
 
-    private static Tree Shown => TreesMgr.Instance.CurTreeView.tree;
+    private static Tree Shown => TreesMgr.Instance.CurTree;
 
     [Theory]
     [InlineData(Leaving.FocusLost)]

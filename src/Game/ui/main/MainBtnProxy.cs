@@ -45,6 +45,8 @@ public abstract class MainBtnProxy
 
     protected static TreeView CurView => TreesMgr.Instance.CurTreeView;
 
+    protected static Tree CurTree => TreesMgr.Instance.CurTree;
+
     protected static bool InMerge => MergeAnimMgr.Instance.inMarge;
 
     public virtual void InitMse()
