@@ -37,6 +37,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public TreeView CurTreeView => TreeViewDic[CurTreeID];
 
+    /// <summary>The tree of the world on screen: what every purchase, merge and bonus changes.</summary>
+    public Tree CurTree => CurTreeView.tree;
+
     /// <summary>True while the curtain of a world switch crosses the screen, down and back up.</summary>
     public bool IsSwitchingWorld => BlackWindow.OpenInstance is { IsWorking: true };
 
