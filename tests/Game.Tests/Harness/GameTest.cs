@@ -21,9 +21,6 @@ public abstract partial class GameTest : IDisposable
 {
     private PreferenceStore? store;
 
-    /// <summary>The store's file in the data folder (SQLite keeps its journal beside it).</summary>
-    private const string StoreFile = "prefs.db";
-
     protected GameTest()
     {
         DataFolder = Directory.CreateTempSubdirectory("fruittree-test-").FullName;
@@ -106,19 +103,11 @@ public abstract partial class GameTest : IDisposable
         StartGame();
     }
 
-    /// <summary>
-    /// Ends the running game as <see cref="RestartGame"/> does and starts a new one on a copy of
-    /// a store file kept under tests/Game.Tests/fixtures (path relative to that folder).
-    /// </summary>
-    protected void RestartGameOnStore(string fixture)
+    /// <summary>Restarts the game on a copy of a store file another build of the game wrote.</summary>
+    protected void RestartGameFrom(string storeFile)
     {
         StopGame();
-        foreach (var file in Directory.GetFiles(DataFolder, StoreFile + "*"))
-        {
-            File.Delete(file);
-        }
-
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", fixture), Path.Combine(DataFolder, StoreFile));
+        File.Copy(storeFile, Path.Combine(DataFolder, "prefs.db"), overwrite: true);
         StartGame();
     }
 

@@ -20,11 +20,11 @@ namespace FruitTree.Game.Tests.frame.save;
 /// </summary>
 public sealed class OlderStoreTests : GameTest
 {
-    private const string Fixture = "store-fb85de3/prefs.db";
+    private static string Fixture => Path.Combine(AppContext.BaseDirectory, "fixtures", "store-fb85de3", "prefs.db");
 
     public OlderStoreTests()
     {
-        RestartGameOnStore(Fixture);
+        RestartGameFrom(Fixture);
         var lastSeen = DateTime.Parse(LocalSave.GetString(AwayMgr.LastSeenKey, ""), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
         AwayMgr.UtcNow = () => lastSeen.AddSeconds(30);
         SavedTrees = [LocalSave.GetString(TreesMgr.TreeArchiveSave + 1, ""), LocalSave.GetString(TreesMgr.TreeArchiveSave + 2, "")];
