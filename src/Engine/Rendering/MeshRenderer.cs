@@ -4,7 +4,10 @@ using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by the scene's light unless <see cref="Unlit"/>.</summary>
+/// <summary>
+/// Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by
+/// the scene's light, or as painted when <see cref="Unlit"/> (a sky, far scenery, a soft shadow).
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
     private PrimitiveShape shape;
@@ -51,7 +54,7 @@ public sealed class MeshRenderer : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Drawn in its own colours without light or shade (a sky, far clouds).</summary>
+    /// <summary>Drawn in its own colours, untouched by light; colours with alpha below 1 blend with what lies behind.</summary>
     public bool Unlit { get; set; }
 
     /// <summary>Hangs from its object's origin (a fruit on its stalk): a breeze moves it whole and swings it a little.</summary>
