@@ -6,7 +6,7 @@ public static class BenchMain
     public static int Run(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "headless";
-        if (Option(args, "--compare") is { } other)
+        if (name == "world" && Option(args, "--compare") is { } other)
         {
             var runs = Option(args, "--runs") is { } given ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : 5;
             return BuildComparison.Run(other, runs, Without(args, "--compare", "--runs"));
@@ -30,8 +30,16 @@ public static class BenchMain
                 return WorldBench.Run(Option(args, "--size") ?? "540x960");
             case "window":
                 return WindowBench.Run();
+            case "start":
+                return StartBench.Run(Option(args, "--runs") is { } count ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 7);
+            case "bare-window":
+                Engine.Raylib.Hosting.BareWindow.ShowOnce();
+                return 0;
+            case "soak":
+                var minutes = Option(args, "--minutes") is { } given ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture) : 10;
+                return SoakBench.Run(minutes, Array.IndexOf(args, "--uncapped") >= 0);
             default:
-                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, toggles, economy, world, window");
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: headless, tweens, toggles, economy, world, window, soak, start");
                 return 2;
         }
     }
