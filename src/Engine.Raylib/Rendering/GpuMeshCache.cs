@@ -101,7 +101,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         Rl.UploadMesh(ref gpu, false);
+        DropCpuCopies(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Once uploaded, drawing reads the buffers on the graphics side; the copies raylib would keep
+    /// in memory for the whole run are freed, all but the indices (their presence is what makes
+    /// raylib draw indexed). Unloading frees a missing copy as nothing.
+    /// </summary>
+    private static void DropCpuCopies(ref RlMesh gpu)
+    {
+        Rl.MemFree(gpu.Vertices);
+        Rl.MemFree(gpu.Normals);
+        Rl.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
     }
 
     private static bool IsOpaque(EngineMesh mesh)
