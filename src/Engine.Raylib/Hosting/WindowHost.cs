@@ -348,9 +348,14 @@ public sealed class WindowHost : IDisposable
         var camera = registry.MainCamera;
         var background = camera?.BackgroundColor ?? DefaultBackground;
         Rl.ClearBackground(SceneRenderer.ToRaylib(background));
-        backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
+        var backdropPainted = backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
         Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
+        if (backdropPainted)
+        {
+            // The clear already filled a play area that is the whole window; a second fill would cost every pixel again.
+            Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
+        }
+
         if (camera != null)
         {
             scene!.Draw(registry, camera, area, Rl.GetScreenHeight(), (float)clock.Elapsed.TotalSeconds);
