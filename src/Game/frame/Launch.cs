@@ -12,6 +12,7 @@ using FruitTree.Game.view;
 using FruitTree.Game.away;
 using FruitTree.Game.comforts;
 using FruitTree.Game.stats;
+using FruitTree.Game.longrun;
 
 namespace FruitTree.Game.frame;
 
@@ -74,6 +75,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         FlyRewardMgr.Instance.Update();
         GuideMgr.Instance.Update();
         StatsMgr.Instance.Update(Time.DeltaTime);
+        MilestoneMgr.Instance.Update(Time.DeltaTime);
+        GoalMgr.Instance.Update(Time.DeltaTime);
         sinceSave += Time.DeltaTime;
         if (sinceSave >= AutoSaveInterval)
         {
@@ -171,5 +174,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         InterADMgr.Instance.init();
         CameraMgr.Instance.Init();
+        MilestoneMgr.Instance.Init();
+        GoalMgr.Instance.Init();
     }
 }
