@@ -21,9 +21,9 @@ public sealed class InterADMgr : Singleton<InterADMgr>
         Send.RegisterMsg(SendType.ShowRewardAD, ResetTime);
     }
 
-    public void Update()
+    public void Update(float frameTime)
     {
-        Timer -= Time.DeltaTime;
+        Timer -= frameTime;
         if (Timer <= 0f)
         {
             AdManager.Instance.ShowInterstitialAD();

@@ -17,7 +17,7 @@ public sealed class MainFruitProxy : MainBtnProxy
 
     public Button? btnAddFruit => button;
 
-    private static bool HasFreeLeaf => CurView.tree.CanAddFruit();
+    private static bool HasFreeLeaf => CurTree.CanAddFruit();
 
     /// <summary>With every tip taken the overlay shows, but an affordable button stays pressable to explain why.</summary>
     public override void Refresh()
@@ -55,7 +55,7 @@ public sealed class MainFruitProxy : MainBtnProxy
 
     public void CallBack()
     {
-        CurView.tree.AddFruit(1);
+        CurTree.AddFruit(1);
         Refresh();
     }
 
