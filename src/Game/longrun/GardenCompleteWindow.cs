@@ -40,7 +40,7 @@ public sealed class GardenCompleteWindow : BaseWindowWrapper<GardenCompleteWindo
     {
         if (seeds != null)
         {
-            seeds.Value = $"Replant now for {ReplantMgr.Instance.SeedsOffered} seeds";
+            seeds.Value = "Replant now for " + ReplantMgr.SeedsText(ReplantMgr.Instance.SeedsOffered);
         }
     }
 

@@ -74,7 +74,7 @@ public sealed class GoalLineProxy
         if (bonusText != null && percent > 0)
         {
             var seeds = ReplantMgr.Instance.Seeds;
-            bonusText.Value = $"+{percent}% income for good" + (seeds > 0 ? $" ({seeds} seeds)" : "");
+            bonusText.Value = $"+{percent}% income for good" + (seeds > 0 ? " (" + ReplantMgr.SeedsText(seeds) + ")" : "");
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed class GoalMgr : Singleton<GoalMgr>
         var replant = ReplantMgr.Instance;
         if (replant.CanReplant)
         {
-            Set(GoalKind.Replant, $"Replant for {replant.SeedsOffered} seeds", 1f);
+            Set(GoalKind.Replant, "Replant for " + ReplantMgr.SeedsText(replant.SeedsOffered), 1f);
             return;
         }
 
@@ -63,7 +63,7 @@ public sealed class GoalMgr : Singleton<GoalMgr>
     }
 
     /// <summary>
-    /// The level above the best on the tree on screen, and how much of one fruit of that level
+    /// The level above the best on the tree on screen (2 at least), and how much of one fruit of that level
     /// its fruits already make: three of a level make one of the next.
     /// </summary>
     public static (int Level, float Progress) NextFruitLevel()
@@ -76,7 +76,7 @@ public sealed class GoalMgr : Singleton<GoalMgr>
             best = counts[lv] > 0 ? lv : 0;
         }
 
-        var next = Math.Min(best + 1, GrouthMgr.MaxFruitLV);
+        var next = Math.Clamp(best + 1, 2, GrouthMgr.MaxFruitLV);
         var worth = 0d;
         for (var lv = 1; lv < next; lv++)
         {

@@ -21,7 +21,7 @@ public sealed class MilestonesWindow : BaseWindowWrapper<MilestonesWindow>
     public const string ListPath = "Root/BG/List";
     public const string RowPrefab = "MilestoneRow";
     public const int RowsPerColumn = 13;
-    public const float RowHeight = 74f;
+    public const float RowHeight = 86f;
     public const float ColumnWidth = 450f;
 
     private static readonly Color DoneColor = new(0.49f, 0.85f, 0.34f);
@@ -53,6 +53,7 @@ public sealed class MilestonesWindow : BaseWindowWrapper<MilestonesWindow>
     public override void OnPreOpen()
     {
         var milestones = MilestoneMgr.Instance;
+        milestones.Check();
         for (var i = 0; i < rows.Count; i++)
         {
             Show(rows[i], milestones.All[i], milestones.IsDone(milestones.All[i]));
@@ -74,12 +75,12 @@ public sealed class MilestonesWindow : BaseWindowWrapper<MilestonesWindow>
         return percent > 0 ? text + $"  ·  +{percent}% income for good" : text;
     }
 
-    /// <summary>"3 / 10" for counts, amounts of gold in the chosen number style, "✓" once done.</summary>
+    /// <summary>"3 / 10" for counts, amounts of gold in the chosen number style; nothing once done (the mark says it).</summary>
     public static string ValueText(Milestone milestone, bool done)
     {
         if (done)
         {
-            return "✓";
+            return "";
         }
 
         var value = Math.Min(milestone.Value, milestone.Target);

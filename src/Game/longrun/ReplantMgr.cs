@@ -69,6 +69,9 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
         return index < past.Count ? past[index] : 0;
     }
 
+    /// <summary>"1 seed", "3 seeds".</summary>
+    public static string SeedsText(int seeds) => seeds == 1 ? "1 seed" : seeds.ToString(CultureInfo.InvariantCulture) + " seeds";
+
     public static int SeedsFor(double gardenGold) =>
         Math.Max(1, (int)Math.Min(int.MaxValue, Math.Floor(Math.Sqrt(Math.Max(0d, gardenGold) / GoldForFirstSeed))));
 

@@ -44,13 +44,14 @@ public sealed class ReplantWindow : BaseWindowWrapper<ReplantWindow>
         "Starts over: your gold, every purchase and upgrade, every tree, the worlds beyond the first and this garden's best fruit.\n\n"
         + "Kept: your seeds, the statistics, the milestones and the settings.";
 
-    /// <summary>What this replant gives, and where the bonus then stands.</summary>
+    /// <summary>What this replant gives, and what all the seeds then give.</summary>
     public static string SeedsLine()
     {
         var replant = ReplantMgr.Instance;
         var offered = replant.SeedsOffered;
         var after = (int)MathF.Round((replant.Seeds + offered) * ReplantMgr.SeedBonus * 100f);
-        return $"+{offered} seeds: your seeds then give +{after}% income for good";
+        var held = replant.Seeds > 0 ? $" (with your {ReplantMgr.SeedsText(replant.Seeds)})" : "";
+        return $"You get {ReplantMgr.SeedsText(offered)}: +{after}% income for good{held}";
     }
 
     private void Replant()
