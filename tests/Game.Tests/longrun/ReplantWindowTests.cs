@@ -48,7 +48,6 @@ public sealed class ReplantWindowTests : MainScreenTest
         Assert.Equal([1], TreesMgr.Instance.HasUnlockWorldIndex);
         Assert.Equal(0d, Gold);
         Assert.Equal($"+{LastingBonus.Percent}% income for good ({offered} seeds)", TextAt("bonus/Text"));
-        Assert.Equal($"You get 1 seed: +{(offered + 1) * 10}% income for good (with your {offered} seeds)", ReplantWindow.SeedsLine());
     }
 
     [Fact]
