@@ -57,7 +57,16 @@ public sealed class EvolutionMgr : Singleton<EvolutionMgr>
 
     /// <summary>1 plus a tenth per income upgrade bought in the world.</summary>
     /// <summary>Purchases of the kind in every world.</summary>
-    public int PurchasesEverywhere(EvolutionType type) => Counts(type).Values.Sum();
+    public int PurchasesEverywhere(EvolutionType type)
+    {
+        var sum = 0;
+        foreach (var count in Counts(type).Values)
+        {
+            sum += count;
+        }
+
+        return sum;
+    }
 
     /// <summary>Every purchase count of every world back to none, saved as 0: a garden planted afresh.</summary>
     public void ForgetPurchases()

@@ -17,6 +17,8 @@ public sealed class GoalMgr : Singleton<GoalMgr>
     public const float RefreshSeconds = 0.5f;
 
     private float sinceRefresh;
+    private double shownSubject = double.NaN;
+    private int? shownWorld;
 
     public string Text { get; private set; } = "";
 
@@ -45,20 +47,21 @@ public sealed class GoalMgr : Singleton<GoalMgr>
         var replant = ReplantMgr.Instance;
         if (replant.CanReplant)
         {
-            Set(GoalKind.Replant, "Replant for " + ReplantMgr.SeedsText(replant.SeedsOffered), 1f);
+            Set(GoalKind.Replant, replant.SeedsOffered, 1f, null);
             return;
         }
 
         var (level, levelProgress) = NextFruitLevel();
         var world = CheapestLockedWorld();
-        var worldProgress = world == null ? -1f : (float)Math.Clamp(CurrencyMgr.Instance.Gold / Math.Max(1d, world.UnlockMoney), 0d, 1d);
+        var gold = CurrencyMgr.Instance.Gold;
+        var worldProgress = world == null ? -1f : (float)Math.Clamp(gold / Math.Max(1d, world.UnlockMoney), 0d, 1d);
         if (world != null && worldProgress > levelProgress)
         {
-            Set(GoalKind.World, $"Unlock {world.TreeName}: {ACNumMgr.ACNum(CurrencyMgr.Instance.Gold)} / {ACNumMgr.ACNum(world.UnlockMoney)}", worldProgress);
+            Set(GoalKind.World, gold, worldProgress, world);
         }
         else
         {
-            Set(GoalKind.FruitLevel, $"Grow a level-{level} fruit", levelProgress);
+            Set(GoalKind.FruitLevel, level, levelProgress, null);
         }
     }
 
@@ -100,16 +103,33 @@ public sealed class GoalMgr : Singleton<GoalMgr>
         return cheapest;
     }
 
-    private void Set(GoalKind kind, string text, float progress)
+    /// <summary>
+    /// The text is written again only when what it says has changed: the seeds offered, the
+    /// balance against a world's price, or the fruit level (<paramref name="subject"/>).
+    /// </summary>
+    private void Set(GoalKind kind, double subject, float progress, RefTree? world)
     {
-        if (kind == Kind && text == Text && progress == Progress)
+        var sameText = kind == Kind && subject == shownSubject && world?.TreeID == shownWorld && Text.Length > 0;
+        if (sameText && progress == Progress)
         {
             return;
         }
 
         Version++;
-        Kind = kind;
-        Text = text;
         Progress = progress;
+        if (sameText)
+        {
+            return;
+        }
+
+        Kind = kind;
+        shownSubject = subject;
+        shownWorld = world?.TreeID;
+        Text = kind switch
+        {
+            GoalKind.Replant => "Replant for " + ReplantMgr.SeedsText((int)subject),
+            GoalKind.World => $"Unlock {world!.TreeName}: {ACNumMgr.ACNum(subject)} / {ACNumMgr.ACNum(world.UnlockMoney)}",
+            _ => $"Grow a level-{(int)subject} fruit",
+        };
     }
 }

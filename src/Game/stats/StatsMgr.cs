@@ -68,7 +68,7 @@ public sealed class StatsMgr : Singleton<StatsMgr>
 
     /// <summary>Purchases of the kind in every world, in this garden and in the gardens replanted before it.</summary>
     public static int Purchases(EvolutionType type) =>
-        (EvolutionMgr.Instance.EvoDics.TryGetValue(type, out var counts) ? counts.Values.Sum() : 0) + ReplantMgr.Instance.PastPurchases(type);
+        EvolutionMgr.Instance.PurchasesEverywhere(type) + ReplantMgr.Instance.PastPurchases(type);
 
     /// <summary>The highest fruit level on the world's tree; 0 for a world not unlocked or without fruit.</summary>
     public static int HighestFruitLevel(int treeID)
