@@ -77,7 +77,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GuideMgr.Instance.Update(frameTime);
         StatsMgr.Instance.Update(frameTime);
         MilestoneMgr.Instance.Update(frameTime);
-        GoalMgr.Instance.Update(frameTime);
         sinceSave += frameTime;
         if (sinceSave >= AutoSaveInterval)
         {

@@ -24,10 +24,10 @@ public sealed class GardenCompleteWindow : BaseWindowWrapper<GardenCompleteWindo
         seeds = Util.GetChildControl<Text>(SceneObject, SeedsPath);
     }
 
-    /// <summary>Opens the celebration if this garden is complete and has not had it yet.</summary>
+    /// <summary>Opens the celebration if this garden was complete at the last count and has not had it yet.</summary>
     public static void CelebrateIfComplete()
     {
-        if (LocalSave.GetBool(ShownKey, false) || Milestones.WorldsWithTopFruit() < Milestones.GardenWorlds)
+        if (LocalSave.GetBool(ShownKey, false) || GardenCensus.Instance.WorldsWithTopFruit < Milestones.GardenWorlds)
         {
             return;
         }

@@ -8,15 +8,15 @@ namespace FruitTree.Game.longrun;
 
 /// <summary>
 /// The goal always in view: of the next world's price, the next fruit level and the replant, the
-/// one nearest to done. Worked out again twice a second of play; anything that shows it (the line
+/// one nearest to done. Worked out again twice a second of play, with the milestones' check; anything that shows it (the line
 /// under the balance, a side panel) reads <see cref="Text"/> and <see cref="Progress"/>, and
 /// <see cref="Version"/> says whether they changed since it last looked.
 /// </summary>
 public sealed class GoalMgr : Singleton<GoalMgr>
 {
-    public const float RefreshSeconds = 0.5f;
+    /// <summary>The goal is worked out with the milestones' check, at its pace.</summary>
+    public const float RefreshSeconds = MilestoneMgr.CheckSeconds;
 
-    private float sinceRefresh;
     private double shownSubject = double.NaN;
     private int? shownWorld;
 
@@ -32,26 +32,22 @@ public sealed class GoalMgr : Singleton<GoalMgr>
 
     public void Init() => Refresh();
 
-    public void Update(float deltaTime)
+    /// <summary>Works the goal out now; <paramref name="countAgain"/> false uses the garden's count just taken.</summary>
+    public void Refresh(bool countAgain = true)
     {
-        sinceRefresh += deltaTime;
-        if (sinceRefresh >= RefreshSeconds)
+        var census = GardenCensus.Instance;
+        if (countAgain)
         {
-            Refresh();
+            census.Take();
         }
-    }
 
-    public void Refresh()
-    {
-        sinceRefresh = 0f;
-        var replant = ReplantMgr.Instance;
-        if (replant.CanReplant)
+        if (census.HighestInGarden >= ReplantMgr.OfferLevel)
         {
-            Set(GoalKind.Replant, replant.SeedsOffered, 1f, null);
+            Set(GoalKind.Replant, ReplantMgr.SeedsFor(ReplantMgr.Instance.GardenGold), 1f, null);
             return;
         }
 
-        var (level, levelProgress) = NextFruitLevel();
+        var (level, levelProgress) = NextFruitLevel(census.CountsOf(TreesMgr.Instance.CurTreeID));
         var world = CheapestLockedWorld();
         var gold = CurrencyMgr.Instance.Gold;
         var worldProgress = world == null ? -1f : (float)Math.Clamp(gold / Math.Max(1d, world.UnlockMoney), 0d, 1d);
@@ -66,20 +62,23 @@ public sealed class GoalMgr : Singleton<GoalMgr>
     }
 
     /// <summary>
-    /// The level above the best on the tree on screen (2 at least), and how much of one fruit of that level
+    /// The level above the best on the tree of those counts (2 at least), and how much of one fruit of that level
     /// its fruits already make: three of a level make one of the next.
     /// </summary>
-    public static (int Level, float Progress) NextFruitLevel()
+    public static (int Level, float Progress) NextFruitLevel(ReadOnlySpan<int> counts)
     {
-        Span<int> counts = stackalloc int[GrouthMgr.MaxFruitLV + 1];
-        TreesMgr.Instance.CurTreeView.tree.CountFruitLevels(counts);
         var best = 0;
-        for (var lv = GrouthMgr.MaxFruitLV; lv >= 1 && best == 0; lv--)
+        for (var lv = counts.Length - 1; lv >= 1 && best == 0; lv--)
         {
             best = counts[lv] > 0 ? lv : 0;
         }
 
         var next = Math.Clamp(best + 1, 2, GrouthMgr.MaxFruitLV);
+        if (counts.IsEmpty)
+        {
+            return (next, 0f);
+        }
+
         var worth = 0d;
         for (var lv = 1; lv < next; lv++)
         {

@@ -4,7 +4,7 @@ namespace FruitTree.Game.longrun;
 /// One goal of the long run: reached once its value comes to its target, announced once, and
 /// kept for good across replants. Some add a small lasting income bonus (0.05 is +5 %).
 /// </summary>
-public sealed class Milestone(string id, string title, Func<double> value, double target, float bonus = 0f, bool isCount = true)
+public sealed class Milestone(string id, string title, Func<double> value, double target, float bonus = 0f, bool isCount = true, string? group = null)
 {
     /// <summary>The saved name: never changed once shipped.</summary>
     public string Id { get; } = id;
@@ -17,6 +17,9 @@ public sealed class Milestone(string id, string title, Func<double> value, doubl
 
     /// <summary>Whether the value is a count of things (shown as "3 / 10") rather than an amount of gold.</summary>
     public bool IsCount { get; } = isCount;
+
+    /// <summary>Milestones of one group measure one value against rising targets: one not met means none above it is.</summary>
+    public string? Group { get; } = group;
 
     public double Value => value();
 

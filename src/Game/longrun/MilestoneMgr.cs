@@ -8,7 +8,7 @@ namespace FruitTree.Game.longrun;
 /// <summary>
 /// Watches the milestones: each one reached is saved under "MilestonesDone", announced once with
 /// a toast and, if it carries one, adds its bonus to all income for good. Checked twice a second
-/// of play. A save from before milestones existed
+/// of play, together with the goal in view. A save from before milestones existed
 /// is counted at start: what it had already reached is marked done without a toast, so an old
 /// player is not greeted by a storm of them, and keeps those bonuses.
 /// </summary>
@@ -56,11 +56,15 @@ public sealed class MilestoneMgr : Singleton<MilestoneMgr>
     /// <summary>The next milestone waiting for its toast, if any; the toast takes them one by one.</summary>
     public Milestone? NextToShow() => toShow.Count > 0 ? toShow.Dequeue() : null;
 
-    /// <summary>The celebration waits until no merge show or new-level window is up.</summary>
+    /// <summary>
+    /// Counts the garden, marks what it has reached and works out the goal from the same count.
+    /// The celebration waits until no merge show or new-level window is up.
+    /// </summary>
     public void Check()
     {
         sinceCheck = 0f;
         MarkReached(announce: true);
+        GoalMgr.Instance.Refresh(countAgain: false);
         if (!MergeAnimMgr.Instance.inMarge && UnlockNewFruitWindow.OpenInstance == null)
         {
             GardenCompleteWindow.CelebrateIfComplete();
@@ -69,11 +73,19 @@ public sealed class MilestoneMgr : Singleton<MilestoneMgr>
 
     private void MarkReached(bool announce)
     {
+        GardenCensus.Instance.Take();
         var changed = false;
+        string? unmetGroup = null;
         foreach (var milestone in all)
         {
-            if (done.Contains(milestone.Id) || !milestone.IsMet)
+            if (done.Contains(milestone.Id) || (milestone.Group != null && milestone.Group == unmetGroup))
             {
+                continue;
+            }
+
+            if (!milestone.IsMet)
+            {
+                unmetGroup = milestone.Group;
                 continue;
             }
 

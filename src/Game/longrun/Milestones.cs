@@ -8,7 +8,8 @@ using FruitTree.Game.view;
 namespace FruitTree.Game.longrun;
 
 /// <summary>
-/// The milestones of the game, in the order the window lists them. The bonuses sit on the goals
+/// The milestones of the game, in the order the window lists them; the steps of one group
+/// (fruit levels, twig counts...) follow each other, lowest first. The bonuses sit on the goals
 /// of the late game, where income needs a lift, never on the first steps of a new player.
 /// </summary>
 public static class Milestones
@@ -24,7 +25,7 @@ public static class Milestones
         for (var lv = 2; lv <= GrouthMgr.MaxFruitLV; lv++)
         {
             var level = lv;
-            list.Add(new("Fruit" + level, $"A level-{level} fruit", BestFruitLevel, level, level == GrouthMgr.MaxFruitLV ? 0.1f : 0f));
+            list.Add(new("Fruit" + level, $"A level-{level} fruit", BestFruitLevel, level, level == GrouthMgr.MaxFruitLV ? 0.1f : 0f, group: "Fruit"));
         }
 
         for (var world = 2; world <= GardenWorlds; world++)
@@ -34,43 +35,23 @@ public static class Milestones
 
         Count(list, "Twigs", "twigs grown", () => StatsMgr.TwigsGrown, 10, 100, 500);
         Count(list, "Fruits", "fruits bought", () => StatsMgr.Purchases(EvolutionType.AddFruit), 10, 100, 1000);
-        list.Add(new("Gold1M", "1M gold earned", () => StatsMgr.Instance.GoldEarned, 1e6, 0f, isCount: false));
-        list.Add(new("Gold1B", "1B gold earned", () => StatsMgr.Instance.GoldEarned, 1e9, 0f, isCount: false));
-        list.Add(new("Gold1T", "1T gold earned", () => StatsMgr.Instance.GoldEarned, 1e12, 0.05f, isCount: false));
-        list.Add(new("Gold1Qa", "1Qa gold earned", () => StatsMgr.Instance.GoldEarned, 1e15, 0.05f, isCount: false));
-        list.Add(new("GardenComplete", "Garden complete", () => WorldsWithTopFruit(), GardenWorlds, 0.1f));
-        list.Add(new("Replant1", "First replant", () => ReplantMgr.Instance.Replants, 1, 0.05f));
-        list.Add(new("Replant3", "3 replants", () => ReplantMgr.Instance.Replants, 3, 0.05f));
-        list.Add(new("Replant10", "10 replants", () => ReplantMgr.Instance.Replants, 10, 0.1f));
+        list.Add(new("Gold1M", "1M gold earned", GoldEarned, 1e6, 0f, isCount: false, group: "Gold"));
+        list.Add(new("Gold1B", "1B gold earned", GoldEarned, 1e9, 0f, isCount: false, group: "Gold"));
+        list.Add(new("Gold1T", "1T gold earned", GoldEarned, 1e12, 0.05f, isCount: false, group: "Gold"));
+        list.Add(new("Gold1Qa", "1Qa gold earned", GoldEarned, 1e15, 0.05f, isCount: false, group: "Gold"));
+        list.Add(new("GardenComplete", "Garden complete", () => GardenCensus.Instance.WorldsWithTopFruit, GardenWorlds, 0.1f));
+        list.Add(new("Replant1", "First replant", Replants, 1, 0.05f, group: "Replant"));
+        list.Add(new("Replant3", "3 replants", Replants, 3, 0.05f, group: "Replant"));
+        list.Add(new("Replant10", "10 replants", Replants, 10, 0.1f, group: "Replant"));
         return list;
     }
 
-    /// <summary>The best fruit this garden has grown: on a tree now, or merged earlier.</summary>
-    public static double BestFruitLevel()
-    {
-        var best = LocalSave.GetInt(OneMoreFruitMgr.MaxLvSave, 0);
-        foreach (var world in TreesMgr.Instance.HasUnlockWorldIndex)
-        {
-            best = Math.Max(best, StatsMgr.HighestFruitLevel(world));
-        }
+    /// <summary>The best fruit this garden has grown: on a tree at the last count, or merged earlier.</summary>
+    public static double BestFruitLevel() => Math.Max(LocalSave.GetInt(OneMoreFruitMgr.MaxLvSave, 0), GardenCensus.Instance.HighestInGarden);
 
-        return best;
-    }
+    private static double GoldEarned() => StatsMgr.Instance.GoldEarned;
 
-    /// <summary>How many worlds hold a fruit of the highest level.</summary>
-    public static int WorldsWithTopFruit()
-    {
-        var count = 0;
-        foreach (var world in TreesMgr.Instance.HasUnlockWorldIndex)
-        {
-            if (StatsMgr.HighestFruitLevel(world) >= GrouthMgr.MaxFruitLV)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    private static double Replants() => ReplantMgr.Instance.Replants;
 
     /// <summary>A world counts once it is unlocked; before that its progress is the gold saved toward its price.</summary>
     private static Milestone WorldMilestone(int world)
@@ -84,7 +65,7 @@ public static class Milestones
     {
         foreach (var target in targets)
         {
-            list.Add(new(id + target, $"{target} {what}", value, target));
+            list.Add(new(id + target, $"{target} {what}", value, target, group: id));
         }
     }
 }

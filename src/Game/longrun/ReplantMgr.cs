@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitTree.Engine.Logging;
+using FruitTree.Game.bonus;
 using FruitTree.Game.comforts;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
@@ -30,7 +31,7 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
     public const string ReplantsKey = "ReplantCount";
     public const string GoldAtStartKey = "ReplantGoldAtStart";
     public const string PastPurchasesKey = "ReplantPastPurchases";
-    public const string ReplantLine = "Replanting the garden for {0} seeds.";
+    public const string ReplantLine = "Replanting the garden for {0}.";
 
     /// <summary>The fruit level a garden grows before it can be replanted.</summary>
     public const int OfferLevel = GrouthMgr.MaxFruitLV;
@@ -87,7 +88,7 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
         }
 
         var seeds = SeedsOffered;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, ReplantLine, seeds));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, ReplantLine, SeedsText(seeds)));
         StatsMgr.Instance.Save();
         KeepPastPurchases();
         LocalSave.SetInt(SeedsKey, Seeds + seeds);
@@ -97,6 +98,9 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
         LocalSave.DeleteKey(GardenCompleteWindow.ShownKey);
         EvolutionMgr.Instance.ForgetPurchases();
         TreesMgr.Instance.PlantNewGarden();
+
+        // A fruit won in the old garden and still waiting for a free tip is not carried into the new one.
+        FlyRewardMgr.Instance.HeldFruitLv = 0;
         CurrencyMgr.Instance.Gold = 0;
         MainWindow.OpenInstance?.Refresh();
         Send.SendMsg(SendType.ChangeWorld);
