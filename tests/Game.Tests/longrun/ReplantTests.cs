@@ -55,10 +55,17 @@ public sealed class ReplantTests : MainScreenTest
     }
 
     [Fact]
-    public void A_world_unlocked_again_after_a_replant_grows_a_new_tree()
+    public void A_replant_from_another_world_comes_home_to_world_1_and_a_world_unlocked_again_grows_a_new_tree()
     {
-        FullGrownWorlds.Apply();
+        FullGrownWorlds.Apply(shownWorld: 3);
+        var third = TreesMgr.Instance.TreeViewDic[3].SceneObject;
         ReplantMgr.Instance.ReplantNow();
+        Host.Step();
+
+        Assert.Equal(1, TreesMgr.Instance.CurTreeID);
+        Assert.True(TreesMgr.Instance.CurTreeView.SceneObject.ActiveInHierarchy);
+        Assert.True(third.IsDestroyed);
+        Assert.Equal(CameraMgr.FieldOfViewFor(CurTree.GetTreeTwigNum()), CameraMgr.Instance.m_camera!.FieldOfView);
         var price = RefTree.GetRef(2)!.UnlockMoney;
         Gold = price;
 
