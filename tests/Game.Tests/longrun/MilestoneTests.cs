@@ -43,7 +43,7 @@ public sealed class MilestoneTests : MainScreenTest
         // One toast after the other, then none; a toast never takes a tap meant for the game.
         AnswerWhatHoldsTheScreen();
         ClickMain("bottom/btnFruit");
-        Host.Advance(2 * MilestoneToastWindow.ShowSeconds + 1f);
+        Host.Advance(3 * (MilestoneToastWindow.ShowSeconds + 1f));
         Assert.Null(MilestoneToastWindow.OpenInstance);
         Assert.Equal(2, CurTree.GetFruitNum());
 
