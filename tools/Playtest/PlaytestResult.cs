@@ -7,7 +7,7 @@ namespace FruitTree.Playtest;
 /// the opening is. PurchaseCounts says, per world, how often
 /// each action was bought and what the next one costs. AwayReturns are the returns of a
 /// schedule that closes the game, with what each was paid. FirstLevels holds the minute at which
-/// each fruit level first grew somewhere; HighestPrice the dearest price seen in a minute's sample.
+/// each fruit level first grew somewhere; HighestPrice the dearest price seen in a minute's sample; Replants every replant.
 /// </summary>
 public sealed record PlaytestResult(
     IReadOnlyList<ProgressionRow> Rows,
@@ -27,4 +27,6 @@ public sealed record PlaytestResult(
     public IReadOnlyList<FirstLevel> FirstLevels { get; init; } = [];
 
     public long HighestPrice { get; init; }
+
+    public IReadOnlyList<ReplantSeen> Replants { get; init; } = [];
 }
