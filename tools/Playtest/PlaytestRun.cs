@@ -169,24 +169,21 @@ public sealed class PlaytestRun
     private ProgressionRow Sample(int minute)
     {
         var trees = TreesMgr.Instance;
-        int twigs = 0, fruits = 0, maxLevel = 0;
+        int twigs = 0, fruits = 0;
         foreach (var view in trees.TreeViewDic.Values)
         {
             twigs += view.tree.GetTreeTwigNum();
             fruits += view.tree.GetFruitNum();
-            maxLevel = Math.Max(maxLevel, HighestLevel(view.tree));
         }
+
+        var maxLevel = HighestLevelEverywhere();
 
         foreach (var type in Enum.GetValues<EvolutionType>())
         {
             highestPrice = Math.Max(highestPrice, EvolutionMgr.Instance.NeedMoney(type, trees.CurTreeID));
         }
 
-        for (var level = firstLevels.Count + 1; level <= maxLevel; level++)
-        {
-            firstLevels.Add(new FirstLevel(level, minute));
-        }
-
+        NoteLevels(maxLevel, minute);
         var incomePerSecond = IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime;
         return new ProgressionRow(
             minute,
@@ -201,6 +198,14 @@ public sealed class PlaytestRun
             incomePerSecond > 0 && AutoPlayer.CheapestUsefulPrice() is { } cheapest ? cheapest / incomePerSecond : null);
     }
 
+    private void NoteLevels(int maxLevel, int minute)
+    {
+        for (var level = firstLevels.Count + 1; level <= maxLevel; level++)
+        {
+            firstLevels.Add(new FirstLevel(level, minute));
+        }
+    }
+
     private static List<string> PurchaseCounts()
     {
         var lines = new List<string>();
@@ -213,6 +218,8 @@ public sealed class PlaytestRun
 
         return lines;
     }
+
+    private static int HighestLevelEverywhere() => TreesMgr.Instance.TreeViewDic.Values.Select(view => HighestLevel(view.tree)).DefaultIfEmpty(0).Max();
 
     private static int HighestLevel(Tree tree)
     {
