@@ -26,16 +26,22 @@ public static class ProgressionPlot
         AddLine(plot, times, result.Rows.Select(r => r.IncomePerSecond), "income per second", Colors.SeaGreen);
         AddPace(plot, result.Rows, times);
         var top = Math.Log10(Math.Max(1, result.Rows.Select(r => Math.Max(r.Gold, r.IncomePerSecond)).DefaultIfEmpty(1).Max())) + 0.5;
-        var marks = result.WorldUnlocks.Select(u => (u.Seconds / 60, $"world {u.World}, {u.Name}", Colors.SlateBlue))
+        // A world unlocked again after a replant gets its line but no second label.
+        var marks = result.WorldUnlocks.Select((u, i) => (u.Seconds / 60, result.WorldUnlocks.Take(i).Any(e => e.World == u.World) ? "" : $"world {u.World}, {u.Name}", Colors.SlateBlue))
             .Concat(result.Replants.Select(r => ((double)r.Minute, $"replant {r.Number}", Colors.Crimson)))
             .OrderBy(m => m.Item1)
             .ToList();
-        for (var i = 0; i < marks.Count; i++)
+        var labelled = 0;
+        foreach (var (minute, name, color) in marks)
         {
-            var (minute, name, color) = marks[i];
             plot.Add.VerticalLine(minute / unit, width: 1.5f, color: color, pattern: LinePattern.Dashed);
+            if (name.Length == 0)
+            {
+                continue;
+            }
+
             // Each label a step lower than the one before, so that close marks stay readable.
-            var label = plot.Add.Text($" {name}: {(inHours ? $"hour {minute / 60:0.#}" : $"minute {minute:0.#}")}", minute / unit, top - (i % 4 * 0.45));
+            var label = plot.Add.Text($" {name}: {(inHours ? $"hour {minute / 60:0.#}" : $"minute {minute:0.#}")}", minute / unit, top - (labelled++ % 4 * 0.45));
             label.LabelFontColor = color;
             label.LabelFontSize = 14;
             label.LabelAlignment = Alignment.UpperLeft;
