@@ -147,6 +147,36 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         Send.SendMsg(SendType.ChangeWorld);
     }
 
+    /// <summary>
+    /// The garden starts over: world 1 alone is unlocked and on screen with a new, empty tree; the
+    /// other worlds' grounds are taken down and their saved trees forgotten, so unlocking one again
+    /// builds it afresh.
+    /// </summary>
+    public void PlantNewGarden()
+    {
+        CurTreeView.Hidden();
+        foreach (var (id, view) in TreeViewDic.ToArray())
+        {
+            view.ClearView();
+            if (id != 1)
+            {
+                SceneObject.Destroy(view.SceneObject);
+                TreeViewDic.Remove(id);
+                written.Remove(id);
+                LocalSave.DeleteKey(TreeArchiveSave + id);
+            }
+        }
+
+        var first = TreeViewDic[1];
+        first.tree = new Tree((TwigType)1);
+        first.tree.Root.preNodeRrans = first.SoidObject.Transform;
+        HasUnlockWorldIndex = [1];
+        SaveUnlockData();
+        SaveTreeData(1);
+        CurTreeID = 1;
+        ShowCurrentWorld();
+    }
+
     /// <summary>Writes the world's tree, unless it is just as it was last written (or read) and still stored: a save then costs no text at all.</summary>
     public void SaveTreeData(int TreeID)
     {

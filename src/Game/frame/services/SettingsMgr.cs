@@ -20,6 +20,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public const string FrameRateKey = "FrameRate";
     public const int SmoothFrameRate = 60;
     public const int EconomyFrameRate = 30;
+    public const string QuickMergesKey = "QuickMerges";
 
     public bool OpenMusic
     {
@@ -49,6 +50,13 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     {
         get => LocalSave.GetBool(VIRATE_KEY, true);
         set => LocalSave.SetBool(VIRATE_KEY, value);
+    }
+
+    /// <summary>The merge show in about a second instead of three; off unless the player turns it on.</summary>
+    public bool QuickMerges
+    {
+        get => LocalSave.GetBool(QuickMergesKey, false);
+        set => LocalSave.SetBool(QuickMergesKey, value);
     }
 
     /// <summary>An unknown saved number reads as the short style.</summary>
