@@ -65,18 +65,23 @@ public sealed class Canvas : Behaviour
     /// <summary>The camera that sees this panel (its root canvas's).</summary>
     public Camera? EffectiveCamera => RootCanvas.WorldCamera;
 
-    /// <summary>Whether a screen point lies in the part of the window this panel's root canvas covers; a panel takes the pointer only there.</summary>
+    /// <summary>
+    /// Whether a screen point lies in the part of the window this panel's root canvas covers, where
+    /// alone the panel takes the pointer: a side canvas its strip, the play area's canvases anything
+    /// but the strips.
+    /// </summary>
     public bool CoversScreenPoint(Vector2 screen)
     {
         var width = Application.ScreenWidth;
         var side = Application.SideWidth;
-        var (left, right) = RootCanvas.Side switch
+        var inLeft = screen.X >= -side && screen.X < 0f;
+        var inRight = screen.X >= width && screen.X < width + side;
+        return RootCanvas.Side switch
         {
-            CanvasSide.Left => (-side, 0),
-            CanvasSide.Right => (width, width + side),
-            _ => (0, width),
+            CanvasSide.Left => inLeft,
+            CanvasSide.Right => inRight,
+            _ => !inLeft && !inRight,
         };
-        return screen.X >= left && screen.X < right && screen.Y >= 0f && screen.Y < Application.ScreenHeight;
     }
 
     /// <summary>The nearest canvas at or above a transform, or null when it is not UI.</summary>

@@ -41,7 +41,8 @@ public abstract class SideCard : Behaviour
     {
         SideCardKind.NextWorld => card.AddComponent<NextWorldCard>(),
         SideCardKind.Income => card.AddComponent<IncomeCard>(),
-        _ => card.AddComponent<StatsCard>(),
+        SideCardKind.Statistics => card.AddComponent<StatsCard>(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such card"),
     };
 
     /// <summary>Writes the card's figures now.</summary>

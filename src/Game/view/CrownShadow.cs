@@ -28,19 +28,16 @@ public sealed class CrownShadow : Behaviour
 
     protected override void OnCreate() => height = Transform.LocalPosition.Z;
 
-    protected override void OnEnable()
+    /// <summary>
+    /// Listens from its first frame on, after every manager's handlers (the worlds are built while
+    /// the managers start), and never stops: a hidden world's shadow ignores the messages.
+    /// </summary>
+    protected override void OnStart()
     {
         Send.RegisterMsg(SendType.AddTwig, Follow);
         Send.RegisterMsg(SendType.AddBranch, Follow);
         Send.RegisterMsg(SendType.TreeRefresh, Follow);
         Fit();
-    }
-
-    protected override void OnDisable()
-    {
-        Send.UnregisterMsg(SendType.AddTwig, Follow);
-        Send.UnregisterMsg(SendType.AddBranch, Follow);
-        Send.UnregisterMsg(SendType.TreeRefresh, Follow);
     }
 
     /// <summary>Sizes and places the shadow under the twigs and leaves on show now.</summary>

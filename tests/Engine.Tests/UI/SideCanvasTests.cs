@@ -58,7 +58,6 @@ public sealed class SideCanvasTests : IDisposable
         Assert.Same(left, scene.Raycast(new Vector2(-100f, 360f)));
         Assert.Same(right, scene.Raycast(new Vector2(500f, 360f)));
         Assert.Same(wide, scene.Raycast(new Vector2(200f, 360f)));
-        Assert.Null(scene.Raycast(new Vector2(-500f, 360f)));
     }
 
     [Fact]

@@ -7,7 +7,12 @@ namespace FruitTree.Game.Tests.view;
 
 public sealed class CrownShadowTests : GameTest
 {
-    public CrownShadowTests() => BootMainScene();
+    public CrownShadowTests()
+    {
+        BootMainScene();
+        // The shadows listen from their first frame on.
+        Host.Step();
+    }
 
     private static CrownShadow ShadowOf(TreeView view) =>
         view.SoidObject.Transform.FindChild("CrownShadow")!.SceneObject.GetComponent<CrownShadow>()!;
