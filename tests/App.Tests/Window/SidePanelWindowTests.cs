@@ -19,7 +19,9 @@ public sealed class SidePanelWindowTests
         Assert.True(right > 40_000, $"right strip: {right} card pixels (two cards)");
         Assert.True(PictureRegion.Find(wide, 843, 0, 1280, 720, PictureRegion.IsInk).Count > 500, "the right cards' lines");
 
+        // A portrait window keeps its sky and hills to the edges (the crown's floating numbers, of a like colour, stay inside).
         var portrait = GameRun.Screenshot(FullGrown, 540, 960, 40);
-        Assert.True(PictureRegion.Find(portrait, 0, 0, 540, 700, IsCard).Count < 300, "a portrait window shows no card");
+        var edges = PictureRegion.Find(portrait, 0, 100, 40, 700, IsCard).Count + PictureRegion.Find(portrait, 500, 100, 540, 700, IsCard).Count;
+        Assert.True(edges < 50, $"a portrait window shows no card ({edges} card pixels at its edges)");
     }
 }
