@@ -39,6 +39,7 @@ public abstract class SideCard : Behaviour
 
     public static SideCard Attach(SceneObject card, SideCardKind kind) => kind switch
     {
+        SideCardKind.Goals => card.AddComponent<GoalsCard>(),
         SideCardKind.NextWorld => card.AddComponent<NextWorldCard>(),
         SideCardKind.Income => card.AddComponent<IncomeCard>(),
         SideCardKind.Statistics => card.AddComponent<StatsCard>(),

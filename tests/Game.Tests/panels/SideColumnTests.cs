@@ -1,6 +1,7 @@
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
 using FruitTree.Game.economy;
+using FruitTree.Game.longrun;
 using FruitTree.Game.panels;
 using FruitTree.Game.refdata;
 using FruitTree.Game.stats;
@@ -14,6 +15,7 @@ public sealed class SideColumnTests : GameTest
 {
     private const string StatsCard = "Main/SideRight/Column/SideCard_Statistics";
     private const string NextWorldCard = "Main/SideLeft/Column/SideCard_NextWorld";
+    private const string GoalsCard = "Main/SideLeft/Column/SideCard_Goals";
 
     public SideColumnTests()
     {
@@ -29,8 +31,10 @@ public sealed class SideColumnTests : GameTest
     public void A_wide_window_shows_the_next_world_on_the_left_and_income_and_statistics_on_the_right()
     {
         Assert.True(Column("SideLeft").Showing);
-        var next = Assert.Single(Column("SideLeft").Cards);
-        Assert.Equal("Next world", next.Title);
+        var left = Column("SideLeft").Cards;
+        Assert.Equal(["Goals", "Next world"], left.Select(c => c.Title));
+        Assert.StartsWith(GoalMgr.Instance.Text + "\nMilestones: 0 of " + MilestoneMgr.Instance.All.Count, left[0].Lines, StringComparison.Ordinal);
+        var next = left[1];
         Assert.Equal(RefTree.GetRef(2)!.TreeName + "\n0 / " + ACNumMgr.ACNum(RefTree.GetRef(2)!.UnlockMoney), next.Lines);
 
         var right = Column("SideRight").Cards;
@@ -48,7 +52,7 @@ public sealed class SideColumnTests : GameTest
         TreesMgr.Instance.CurTreeView.tree.AddFruit(1);
         Host.Advance(1.1f);
 
-        Assert.Equal(RefTree.GetRef(2)!.TreeName + "\nReady to unlock!", Column("SideLeft").Cards[0].Lines);
+        Assert.Equal(RefTree.GetRef(2)!.TreeName + "\nReady to unlock!", Column("SideLeft").Cards[1].Lines);
         var perSecond = IncomeMgr.Instance.CycleIncomeOf(1) / IncomeMgr.CycleTime;
         Assert.True(perSecond > 0);
         Assert.StartsWith(RefTree.GetRef(1)!.TreeName + ": " + ACNumMgr.ACNum(perSecond, perSecond < 10) + "/s", Column("SideRight").Cards[0].Lines, StringComparison.Ordinal);
@@ -83,5 +87,11 @@ public sealed class SideColumnTests : GameTest
         Click(NextWorldCard);
         Host.Advance(0.5f);
         Assert.NotNull(ChooseWorldWindow.OpenInstance);
+
+        ChooseWorldWindow.OpenInstance!.CloseWindow();
+        Host.Advance(0.5f);
+        Click(GoalsCard);
+        Host.Advance(0.5f);
+        Assert.NotNull(MilestonesWindow.OpenInstance);
     }
 }
