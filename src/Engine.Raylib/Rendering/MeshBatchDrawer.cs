@@ -103,7 +103,7 @@ public sealed class MeshBatchDrawer
                 }
 
                 var inBatch = LocalMatrix(child) * parentInBatch;
-                if (child.SceneObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: { } mesh, Unlit: false, Hanging: false } renderer)
+                if (child.SceneObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: { } mesh, Unlit: false, Hanging: false, Transparent: false } renderer)
                 {
                     changed |= Note(new Member(renderer, mesh, mesh.Version, renderer.Color, inBatch));
                 }

@@ -115,7 +115,16 @@ internal sealed class SceneRenderer : IDisposable
 
             var color = ToRaylib(renderer.Color);
             shader.SetLook(LookOf(renderer.Transform, renderer.Unlit) with { Hanging = renderer.Hanging });
-            DrawMesh(gpu, color, opaque && color.A == 255, renderer.Transform.LocalToWorldMatrix);
+            if (renderer.Transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            DrawMesh(gpu, color, opaque && color.A == 255 && !renderer.Transparent, renderer.Transform.LocalToWorldMatrix);
+            if (renderer.Transparent)
+            {
+                Rlgl.EnableDepthMask();
+            }
         }
     }
 

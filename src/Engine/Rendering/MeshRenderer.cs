@@ -60,6 +60,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Hangs from its object's origin (a fruit on its stalk): a breeze moves it whole and swings it a little.</summary>
     public bool Hanging { get; set; }
 
+    /// <summary>
+    /// Blends over what is drawn before it and hides nothing drawn after it (it writes no depth),
+    /// as a soft shadow lying on a surface does; things in front still cover it.
+    /// </summary>
+    public bool Transparent { get; set; }
+
     /// <summary>The mesh's box in world space, after the object's transform.</summary>
     public Bounds Bounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 
