@@ -40,7 +40,7 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
     public const float SeedBonus = 0.1f;
 
     /// <summary>Gold earned in a garden for its first seed; four times as much gives two, nine times three.</summary>
-    public const double GoldForFirstSeed = 1e9;
+    public const double GoldForFirstSeed = 1e11;
 
     // The purchases of earlier gardens, read once: the statistics and milestones ask often.
     private List<int>? past;

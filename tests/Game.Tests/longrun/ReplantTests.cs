@@ -32,7 +32,7 @@ public sealed class ReplantTests : MainScreenTest
         ClickMain("bottom/btnGrow");
         ClickMain("bottom/btnFruit");
         FullGrownWorlds.Apply();
-        Gold += 9e9;
+        Gold += 9e11;
         var twigsBought = StatsMgr.Purchases(EvolutionType.AddTwig);
         var earned = StatsMgr.Instance.GoldEarned;
         var offered = ReplantMgr.Instance.SeedsOffered;
@@ -101,12 +101,12 @@ public sealed class ReplantTests : MainScreenTest
 
     [Theory]
     [InlineData(0d, 1)]
-    [InlineData(3.9e9, 1)]
-    [InlineData(4e9, 2)]
-    [InlineData(9e9, 3)]
-    [InlineData(1e11, 10)]
-    [InlineData(1e13, 100)]
-    [InlineData(1e30, int.MaxValue)]
+    [InlineData(3.9e11, 1)]
+    [InlineData(4e11, 2)]
+    [InlineData(9e11, 3)]
+    [InlineData(1e13, 10)]
+    [InlineData(1e15, 100)]
+    [InlineData(1e40, int.MaxValue)]
     public void Seeds_grow_with_the_square_root_of_the_gold_earned(double gold, int seeds) =>
         Assert.Equal(seeds, ReplantMgr.SeedsFor(gold));
 
