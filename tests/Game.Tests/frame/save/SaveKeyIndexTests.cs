@@ -28,7 +28,10 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
         PlayAWholeGame();
 
-        var unlisted = StoredKeys().Where(key => !index.Any(p => p.IsMatch(key))).ToList();
+        var stored = StoredKeys();
+        string[] played = ["Merge1", "AddFruit1", "TreeArchiveSave_3", "MaxLvSave", "PLAYER_AD_COUNT", "PLAYER_INTERSTITIAL_AD_COUNT", "MusicVolume", "OpenVirate", "NumberStyle", "StatPlayTime", "StatGoldEarned", "LastSeenUtc", "Gold.damaged", "HasRate"];
+        Assert.Empty(played.Except(stored));
+        var unlisted = stored.Where(key => !index.Any(p => p.IsMatch(key))).ToList();
         Assert.True(unlisted.Count == 0, "Stored keys missing from the save key table in ARCHITECTURE.md: " + string.Join(", ", unlisted));
     }
 
@@ -43,7 +46,8 @@ public sealed partial class SaveKeyIndexTests : AdTest
     }
 
     /// <summary>
-    /// Purchases and merges by the player bot, every world unlocked and full-grown, travel behind
+    /// A merge by its button with its show and a new highest level, purchases and merges by the
+    /// player bot, every world unlocked and full-grown, travel behind
     /// the curtain, a rewarded and an interstitial advertisement, every setting changed, a damaged
     /// balance and a return after three hours away with its window, then a quit.
     /// </summary>
@@ -51,6 +55,18 @@ public sealed partial class SaveKeyIndexTests : AdTest
     {
         AwayMgr.UtcNow = () => clock;
         Boot();
+        for (var i = 0; i < 3; i++)
+        {
+            TreesMgr.Instance.CurTree.AddFruit(1);
+        }
+
+        var merge = MainWindow.Instance!.mergeProxy!;
+        CurrencyMgr.Instance.Gold += merge.Price;
+        merge.BtnFun();
+        Host.Advance(6f);
+        Assert.NotNull(UnlockNewFruitWindow.OpenInstance);
+        WindowMgr.Instance.CloseWindow<UnlockNewFruitWindow>();
+
         var player = new AutoPlayer();
         for (var t = 0f; t < 90f; t += 0.25f)
         {
