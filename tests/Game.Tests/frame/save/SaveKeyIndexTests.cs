@@ -4,6 +4,7 @@ using FruitTree.Game.comforts;
 using FruitTree.Game.drive;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
+using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.bonus;
 using FruitTree.Game.tree;
@@ -18,6 +19,8 @@ namespace FruitTree.Game.Tests.frame.save;
 /// </summary>
 public sealed partial class SaveKeyIndexTests : AdTest
 {
+    private List<string> keysAtFirstQuit = [];
+
     private DateTime clock = new(2026, 3, 1, 18, 0, 0, DateTimeKind.Utc);
 
     [Fact]
@@ -28,7 +31,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
         PlayAWholeGame();
 
-        var stored = StoredKeys();
+        var stored = keysAtFirstQuit.Union(StoredKeys()).ToList();
         string[] played = ["Merge1", "AddFruit1", "TreeArchiveSave_3", "MaxLvSave", "PLAYER_AD_COUNT", "PLAYER_INTERSTITIAL_AD_COUNT", "MusicVolume", "OpenVirate", "NumberStyle", "StatPlayTime", "StatGoldEarned", "LastSeenUtc", "Gold.damaged", "HasRate"];
         Assert.Empty(played.Except(stored));
         var unlisted = stored.Where(key => !index.Any(p => p.IsMatch(key))).ToList();
@@ -47,9 +50,9 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
     /// <summary>
     /// A merge by its button with its show and a new highest level, purchases and merges by the
-    /// player bot, every world unlocked and full-grown, travel behind
-    /// the curtain, a rewarded and an interstitial advertisement, every setting changed, a damaged
-    /// balance and a return after three hours away with its window, then a quit.
+    /// player bot, every world unlocked and full-grown, travel behind the curtain, a rewarded and
+    /// an interstitial advertisement, every setting changed, milestones, a damaged balance and a
+    /// return after three hours away with its window, then a replant and a quit.
     /// </summary>
     private void PlayAWholeGame()
     {
@@ -91,9 +94,10 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
         var settings = SettingsMgr.Instance;
         (settings.OpenMusic, settings.OpenSound, settings.MusicVolume, settings.SoundVolume) = (false, false, 0.3f, 0.6f);
-        (settings.NumberStyle, settings.OpenVirate) = (NumberStyle.Scientific, false);
+        (settings.NumberStyle, settings.OpenVirate, settings.QuickMerges) = (NumberStyle.Scientific, false, true);
         Host.Advance(3f);
         Host.Loop.RaiseQuit();
+        keysAtFirstQuit = StoredKeys();
 
         LocalSave.SetString(CurrencyMgr.GOLD, "plenty");
         LocalSave.SaveAll();
@@ -103,6 +107,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
         BootMainScene();
         Host.Advance(2f);
         Assert.NotNull(AwayWindow.OpenInstance);
+        Assert.True(ReplantMgr.Instance.ReplantNow());
         Host.Loop.RaiseQuit();
     }
 
