@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
@@ -21,6 +22,10 @@ public sealed class DataFolderSession : IDisposable
         this.consoleLog = consoleLog;
     }
 
+    /// <summary>The log's first line: which build runs, on what (the first thing a bug report needs).</summary>
+    public static string StartLine =>
+        $"FruitTree {Application.Version} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.FrameworkDescription})";
+
     /// <summary>
     /// Opens the folder, or gives the one line that says why it cannot be used (another game runs
     /// on it, it is read-only, a file stands in its place). A log file that cannot be written
@@ -35,6 +40,7 @@ public sealed class DataFolderSession : IDisposable
         // game's log alone; lines logged meanwhile (a damaged store set aside) go to the file later.
         var early = new LogCapture();
         Log.AddSink(early);
+        Log.Info(StartLine);
         PreferenceStore store;
         try
         {

@@ -11,6 +11,12 @@ if (options == null)
     return 2;
 }
 
+if (options.ShowHelp || options.ShowVersion)
+{
+    Console.WriteLine(options.ShowHelp ? AppOptions.Help : "FruitTree " + Application.Version);
+    return 0;
+}
+
 var (session, refusal) = DataFolderSession.Open(options.DataDir);
 if (session == null)
 {
