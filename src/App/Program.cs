@@ -35,6 +35,7 @@ using (session)
         RememberWindow = true,
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,
+        IconFiles = GameIcon.Files(Application.ResourcesRoot),
     };
     using var host = new WindowHost(hostOptions);
     var started = true;
