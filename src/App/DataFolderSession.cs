@@ -22,7 +22,7 @@ public sealed class DataFolderSession : IDisposable
         this.consoleLog = consoleLog;
     }
 
-    /// <summary>The log's first line: which build runs, on what (the first thing a bug report needs).</summary>
+    /// <summary>The log file's first line, for the file only: which build runs, on what (the first thing a bug report needs).</summary>
     public static string StartLine =>
         $"FruitTree {Application.Version} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.FrameworkDescription})";
 
@@ -40,7 +40,6 @@ public sealed class DataFolderSession : IDisposable
         // game's log alone; lines logged meanwhile (a damaged store set aside) go to the file later.
         var early = new LogCapture();
         Log.AddSink(early);
-        Log.Info(StartLine);
         PreferenceStore store;
         try
         {
@@ -57,6 +56,7 @@ public sealed class DataFolderSession : IDisposable
         var fileLog = OpenFileLog(dataFolder);
         if (fileLog != null)
         {
+            fileLog.Write(LogLevel.Info, StartLine);
             foreach (var entry in early.Entries)
             {
                 fileLog.Write(entry.Level, entry.Message);
