@@ -54,6 +54,9 @@ public sealed record AppOptions
     /// <summary>"Watch it grow" started once the demo has begun (screenshots of the replay).</summary>
     public bool Replay { get; init; }
 
+    /// <summary>The garden replanted once the demo has begun, if a replant is offered (tests of the replant's save).</summary>
+    public bool Replant { get; init; }
+
     /// <summary>A photo asked for, as F12 does, in this frame (tests of the photo).</summary>
     public int? PhotoAtFrame { get; init; }
 
@@ -80,7 +83,7 @@ public sealed record AppOptions
     }
 
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null || Replay || PhotoAtFrame != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null || Replay || Replant || PhotoAtFrame != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -181,6 +184,10 @@ public sealed record AppOptions
             (o, v) => v == "start"
                 ? (o with { Replay = true }, null)
                 : (null, $"--replay: expected start, got \"{v}\"")),
+        new("--replant", "now", "replant the garden at once if a replant is offered",
+            (o, v) => v == "now"
+                ? (o with { Replant = true }, null)
+                : (null, $"--replant: expected now, got \"{v}\"")),
         new("--photo-at-frame", "N", "take a photo, as F12 does, in frame N",
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var photoFrame) && photoFrame > 0
                 ? (o with { PhotoAtFrame = photoFrame }, null)
