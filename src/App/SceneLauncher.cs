@@ -12,6 +12,7 @@ public static class SceneLauncher
         // The asset galleries name a component of the executable's own.
         ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
         var root = GameScene.Start(options.Scene);
+        root?.AddComponent<ConsoleStartLine>();
         if (root != null && options.HasDemo)
         {
             var driver = root.AddComponent<DemoDriver>();

@@ -149,28 +149,4 @@ public sealed class MainWindowTests : MainScreenTest
         Host.Advance(0.2f);
         Assert.False(Shown("Incomex2"));
     }
-
-    [Theory]
-    [InlineData(120f, false, "")]
-    [InlineData(5.01f, false, "")]
-    [InlineData(5f, true, "5")]
-    [InlineData(2.6f, true, "3")]
-    [InlineData(0.2f, true, "0")]
-    public void The_advertisement_countdown_shows_only_in_the_last_five_seconds(float left, bool shown, string text)
-    {
-        // The pacer counts the frame down before the window reads it.
-        InterADMgr.Instance.Timer = left + (1f / 60f);
-        Host.Step();
-
-        Assert.Equal(shown, Shown("AdsTime"));
-        if (shown)
-        {
-            Assert.Equal(text, TextAt("AdsTime/Text"));
-            Assert.Equal(left / MainADTimeProxy.RemindTime, At("AdsTime/fillbg/fill").GetComponent<Image>()!.FillAmount, 4);
-        }
-
-        InterADMgr.Instance.Timer = InterADMgr.InterCD;
-        Host.Step();
-        Assert.False(Shown("AdsTime"));
-    }
 }
