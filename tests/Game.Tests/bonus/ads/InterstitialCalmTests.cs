@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.bonus;
@@ -98,6 +99,33 @@ public sealed class InterstitialCalmTests : AdTest
 
         Assert.Null(Break);
         Assert.Contains(InfoLines, l => l.Contains("the player pressed something", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_countdown_badge_leaves_the_gear_button_free()
+    {
+        Boot();
+        InterADMgr.Instance.Timer = 3f;
+        Host.Step();
+        Assert.True(CountdownShown);
+
+        Assert.False(Overlap(SceneObject.Find(AdsTimePath)!, SceneObject.Find(MainScreenTest.MainPath + "btnSettings")!));
+        Click(MainScreenTest.MainPath + "btnSettings");
+        Assert.NotNull(SettingWindow.OpenInstance);
+    }
+
+    private static bool Overlap(SceneObject a, SceneObject b)
+    {
+        var (aMin, aMax) = Bounds(a);
+        var (bMin, bMax) = Bounds(b);
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(SceneObject control)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)control.Transform).GetWorldCorners(corners);
+        return (Vector3.Min(corners[0], corners[2]), Vector3.Max(corners[0], corners[2]));
     }
 
     private static bool CountdownShown => SceneObject.Find(AdsTimePath)?.ActiveInHierarchy == true;
