@@ -42,17 +42,18 @@ public sealed class ActionButtonTests : MainScreenTest
         { "fresh", "btnFruit", "0", false, true, null, true },
         { "fresh", "btnIncome", "0", false, true, null, true },
         { "one each, no gold", "btnGrow", "6", true, false, null, false },
-        { "one each, no gold", "btnFruit", "12", true, false, null, false },
+        // Three fruits fill the young tree's three tips: the button says so instead of its price.
+        { "one each, no gold", "btnFruit", MainFruitProxy.NoRoomWord, true, true, MainFruitProxy.NoLeafTip, false },
         { "one each, no gold", "btnIncome", "60", true, false, null, false },
         { "one each, no gold", "btnMerge", "25", true, false, null, false },
         { "one each, rich", "btnMerge", "25", false, true, null, true },
         { "merging", "btnGrow", "0", false, true, MainBtnProxy.InMergeTip, false },
         { "merging", "btnFruit", "0", false, true, MainBtnProxy.InMergeTip, false },
         { "merging", "btnIncome", "0", false, true, null, true },
-        { "canopy full", "btnGrow", "0", true, true, MainTwigProxy.TreeFullTip, false },
-        { "canopy full, no gold", "btnGrow", "6", true, true, MainTwigProxy.TreeFullTip, false },
-        { "every tip fruited", "btnFruit", "0", true, true, MainFruitProxy.NoLeafTip, false },
-        { "every tip fruited, no gold", "btnFruit", "12", true, false, null, false },
+        { "canopy full", "btnGrow", MainTwigProxy.NoRoomWord, true, true, MainTwigProxy.TreeFullTip, false },
+        { "canopy full, no gold", "btnGrow", MainTwigProxy.NoRoomWord, true, true, MainTwigProxy.TreeFullTip, false },
+        { "every tip fruited", "btnFruit", MainFruitProxy.NoRoomWord, true, true, MainFruitProxy.NoLeafTip, false },
+        { "every tip fruited, no gold", "btnFruit", MainFruitProxy.NoRoomWord, true, true, MainFruitProxy.NoLeafTip, false },
         { "price saturated", "btnGrow", "2.15B", true, false, null, false },
     };
 
