@@ -140,10 +140,10 @@ public sealed class MainWindowTests : MainScreenTest
         Assert.Equal(179f / 180f, At("Incomex2/fillbg/fill").GetComponent<Image>()!.FillAmount, 4);
 
         Host.Advance(180f - 5.5f, 0.25f);
-        Assert.Equal("0:5", TextAt("Incomex2/Text"));
+        Assert.Equal("0:05", TextAt("Incomex2/Text"));
 
         Host.Advance(5.4f, 0.05f);
-        Assert.Equal("0:0", TextAt("Incomex2/Text"));
+        Assert.Equal("0:00", TextAt("Incomex2/Text"));
         Assert.Equal(0f, At("Incomex2/fillbg/fill").GetComponent<Image>()!.FillAmount);
 
         Host.Advance(0.2f);
