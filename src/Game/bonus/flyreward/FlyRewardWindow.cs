@@ -154,13 +154,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
             return;
         }
 
-        var start = txtTipAtGetFruit.Transform.Position;
-        var target = main.txtMoney.Transform.Position;
         var share = cointIncome / CoinCount;
-        for (var i = 0; i < CoinCount; i++)
-        {
-            FxCoinProxy.Fly(main.Transform, FlyingCoinPicture, start, target, () => CurrencyMgr.Instance.Gold += share);
-        }
+        FxCoinProxy.FlyMany(CoinCount, main.Transform, FlyingCoinPicture, txtTipAtGetFruit.Transform.Position, main.txtMoney.Transform.Position,
+            () => CurrencyMgr.Instance.Gold += share);
     }
 
     private void Fill(string amount, string title, string picture, Button? button)
