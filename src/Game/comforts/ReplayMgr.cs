@@ -86,8 +86,8 @@ public sealed class ReplayMgr : Singleton<ReplayMgr>
         catcher?.SetActive(false);
     }
 
-    /// <summary>Once a frame, before the game's cycle; true while the replay holds the game.</summary>
-    public bool Update()
+    /// <summary>Once a frame, before the game's cycle, with the frame's real seconds; true while the replay holds the game.</summary>
+    public bool Update(float realSeconds)
     {
         if (view is not { } running)
         {
@@ -100,7 +100,7 @@ public sealed class ReplayMgr : Singleton<ReplayMgr>
             return true;
         }
 
-        elapsed += Time.UnscaledDeltaTime;
+        elapsed += realSeconds;
         ShowUpTo(running, Math.Min(steps.Count, (int)(elapsed / GrowSeconds * steps.Count)));
         if (shown == steps.Count)
         {

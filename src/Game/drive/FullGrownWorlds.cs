@@ -33,7 +33,7 @@ public static class FullGrownWorlds
         foreach (var id in worlds.HasUnlockWorldIndex)
         {
             worlds.ChangeCurTreeAtOnce(id);
-            Fill(worlds.CurTreeView.tree, worlds.CurTreeView.treeModel);
+            Fill(worlds.CurTree, worlds.CurTreeView.treeModel);
         }
 
         worlds.ChangeCurTreeAtOnce(shownWorld);

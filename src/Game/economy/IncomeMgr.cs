@@ -29,14 +29,13 @@ public sealed class IncomeMgr : Singleton<IncomeMgr>
 
     public void Init() => Send.RegisterMsg(SendType.ClickBoost, ClickBoost);
 
-    public void Update()
+    public void Update(float frameTime)
     {
         if (MergeAnimMgr.Instance.inMarge)
         {
             return;
         }
 
-        var frameTime = Time.DeltaTime;
         CountDownBoost(frameTime);
         UpdateTimer += frameTime;
         if (UpdateTimer > CycleTime)

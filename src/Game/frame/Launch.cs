@@ -63,18 +63,19 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void OnUpdate()
     {
         PhotoMgr.Instance.Update();
-        if (ReplayMgr.Instance.Update())
+        if (ReplayMgr.Instance.Update(Time.UnscaledDeltaTime))
         {
             // The replay holds the game: no income, clocks or saves until it ends.
             return;
         }
 
-        IncomeMgr.Instance.Update();
-        InterADMgr.Instance.Update();
-        FlyRewardMgr.Instance.Update();
-        GuideMgr.Instance.Update();
-        StatsMgr.Instance.Update(Time.DeltaTime);
-        sinceSave += Time.DeltaTime;
+        var frameTime = Time.DeltaTime;
+        IncomeMgr.Instance.Update(frameTime);
+        InterADMgr.Instance.Update(frameTime);
+        FlyRewardMgr.Instance.Update(frameTime);
+        GuideMgr.Instance.Update(frameTime);
+        StatsMgr.Instance.Update(frameTime);
+        sinceSave += frameTime;
         if (sinceSave >= AutoSaveInterval)
         {
             SaveGame();

@@ -52,9 +52,9 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         Send.RegisterMsg(SendType.ClickBoost, HasClick);
     }
 
-    public void Update()
+    public void Update(float frameTime)
     {
-        PromptTimer += Time.DeltaTime;
+        PromptTimer += frameTime;
         if (PromptTimer > PromptTime)
         {
             PromptTimer = 0f;

@@ -29,7 +29,7 @@ public sealed class CameraMgr : Singleton<CameraMgr>
             return;
         }
 
-        m_camera.FieldOfView = FieldOfViewFor(TreesMgr.Instance.CurTreeView.tree.GetTreeTwigNum());
+        m_camera.FieldOfView = FieldOfViewFor(TreesMgr.Instance.CurTree.GetTreeTwigNum());
     }
 
     /// <summary>The view follows the tree's drawn scale: 46° for a bare tree, 60° from 250 twigs on.</summary>

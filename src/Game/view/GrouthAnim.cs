@@ -11,6 +11,7 @@ namespace FruitTree.Game.view;
 /// Brings what the tree view has just shown to life: a new twig grows out of its base with a
 /// burst while the whole tree swells, a fruit slides along to its twig's new tip or over to a new
 /// branch, a new fruit pops up. One growth step runs at a time; the next one first finishes it.
+/// The tree view that shows the change hands itself in, so the animation never looks the world up.
 /// </summary>
 public sealed class GrouthAnim : Singleton<GrouthAnim>
 {
@@ -25,14 +26,26 @@ public sealed class GrouthAnim : Singleton<GrouthAnim>
     public List<Tween> tweeners = [];
     public Tween? FruitAnim;
 
-    private static TreeView View => TreesMgr.Instance.CurTreeView;
+    public void StartTwigAnim(TreeView view, Twig? newTwig, Node node)
+    {
+        if (BeginGrowth(view, newTwig) is { } twigView)
+        {
+            FruitFollowGrowAnim(view, node);
+            EndGrowth(view, twigView);
+        }
+    }
 
-    public void StartTwigAnim(Twig? newTwig, Node node) => StartGrowth(newTwig, node, () => FruitFollowGrowAnim(node));
+    public void StartNewBranchAnim(TreeView view, Twig? newTwig, Node node)
+    {
+        if (BeginGrowth(view, newTwig) is { } twigView)
+        {
+            FruitFollowBranchMoveAnim(view, node, node.Parent!);
+            EndGrowth(view, twigView);
+        }
+    }
 
-    public void StartNewBranchAnim(Twig? newTwig, Node node) =>
-        StartGrowth(newTwig, node, () => FruitFollowBranchMoveAnim(node, node.Parent!));
-
-    public void StartFruitAnim(List<Node> nodes) => NewFruitAnim(nodes[0]);
+    /// <summary>Pops the first of the new fruits; the others appear at full size.</summary>
+    public void StartFruitAnim(TreeView view, params ReadOnlySpan<Node> nodes) => NewFruitAnim(view, nodes[0]);
 
     public void StopAllTweener()
     {
@@ -44,17 +57,17 @@ public sealed class GrouthAnim : Singleton<GrouthAnim>
         tweeners.Clear();
     }
 
-    public void FruitFollowGrowAnim(Node node)
+    public void FruitFollowGrowAnim(TreeView view, Node node)
     {
-        if (node.fruit.FruitLv <= 0 || !View.FruitsDic.TryGetValue(node, out var view))
+        if (node.fruit.FruitLv <= 0 || !view.FruitsDic.TryGetValue(node, out var fruit))
         {
             return;
         }
 
-        MoveFruitTo(view, node);
+        MoveFruitTo(view, fruit, node);
     }
 
-    public void FruitFollowBranchMoveAnim(Node NewNode, Node preNode)
+    public void FruitFollowBranchMoveAnim(TreeView view, Node NewNode, Node preNode)
     {
         if (preNode.fruit.FruitLv <= 0)
         {
@@ -63,20 +76,19 @@ public sealed class GrouthAnim : Singleton<GrouthAnim>
         }
 
         Log.Info(NewBranchLog);
-        var fruits = View.FruitsDic;
-        var hasView = fruits.Remove(preNode, out var view);
+        var fruits = view.FruitsDic;
+        var hasView = fruits.Remove(preNode, out var fruit);
         preNode.FruitMoveNewNode(NewNode);
         if (hasView)
         {
-            view!.node = NewNode;
-            fruits.Add(NewNode, view);
-            MoveFruitTo(view, NewNode);
+            fruit!.node = NewNode;
+            fruits.Add(NewNode, fruit);
+            MoveFruitTo(view, fruit, NewNode);
         }
     }
 
-    public void AllScaleAnim()
+    public void AllScaleAnim(TreeView view)
     {
-        var view = View;
         var n = view.tree.GetTreeTwigNum();
         var from = GrouthMgr.ScaleFor(n - 1);
         var to = GrouthMgr.ScaleFor(n);
@@ -110,7 +122,7 @@ public sealed class GrouthAnim : Singleton<GrouthAnim>
         effect.Transform.LocalScale = Vector3.One;
     }
 
-    public void NewFruitAnim(Node? FruitNode)
+    public void NewFruitAnim(TreeView view, Node? FruitNode)
     {
         if (FruitAnim is { } running)
         {
@@ -118,12 +130,12 @@ public sealed class GrouthAnim : Singleton<GrouthAnim>
             running.Kill();
         }
 
-        if (FruitNode == null || !View.FruitsDic.TryGetValue(FruitNode, out var view))
+        if (FruitNode == null || !view.FruitsDic.TryGetValue(FruitNode, out var fruit))
         {
             return;
         }
 
-        var t = view.fruitTrans!;
+        var t = fruit.fruitTrans!;
         DelyCloseFX(t);
         var target = t.LocalScale.X;
         t.LocalScale = Vector3.Zero;
@@ -142,30 +154,35 @@ public sealed class GrouthAnim : Singleton<GrouthAnim>
         ToolMgr.Instance.DelayCallBack(() => fx.SetActive(false), NewFruitEffectTime);
     }
 
-    private void StartGrowth(Twig? newTwig, Node node, Action moveFruit)
+    /// <summary>The new twig's view with the running step finished, or none (with the error line when the view lacks it).</summary>
+    private TwigView? BeginGrowth(TreeView view, Twig? newTwig)
     {
         if (newTwig == null)
         {
-            return;
+            return null;
         }
 
-        if (!View.TwigViewDic.TryGetValue(newTwig, out var twigView))
+        if (!view.TwigViewDic.TryGetValue(newTwig, out var twigView))
         {
             Log.Error(NoTwigViewError);
-            return;
+            return null;
         }
 
         StopAllTweener();
-        moveFruit();
-        AllScaleAnim();
+        return twigView;
+    }
+
+    private void EndGrowth(TreeView view, TwigView twigView)
+    {
+        AllScaleAnim(view);
         ScaleChangeAnim(twigView);
         TwigGrowEffect(twigView);
     }
 
-    private void MoveFruitTo(FruitView view, Node node)
+    private void MoveFruitTo(TreeView view, FruitView fruit, Node node)
     {
-        var twig = View.TwigViewDic[node.Twigs[node.fruit.InNodeIndex]].TwigGo!.Transform;
-        tweeners.Add(view.fruitTrans!.MoveTo(GrouthMgr.CulFruitPos(twig), MoveTime));
+        var twig = view.TwigViewDic[node.Twigs[node.fruit.InNodeIndex]].TwigGo!.Transform;
+        tweeners.Add(fruit.fruitTrans!.MoveTo(GrouthMgr.CulFruitPos(twig), MoveTime));
     }
 
     private void ScaleFromTo(Transform target, float from, float to)

@@ -70,7 +70,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     public int GetFruitMergeLv()
     {
         Span<int> counts = stackalloc int[GrouthMgr.MaxFruitLV + 1];
-        TreesMgr.Instance.CurTreeView.tree.CountFruitLevels(counts);
+        TreesMgr.Instance.CurTree.CountFruitLevels(counts);
         for (var lv = 1; lv < GrouthMgr.MaxFruitLV; lv++)
         {
             if (counts[lv] >= 3)

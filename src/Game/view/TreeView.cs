@@ -121,13 +121,13 @@ public sealed class TreeView
     public void AddTwig(Twig twig, Node node)
     {
         AddTwigView(twig, node);
-        GrouthAnim.Instance.StartTwigAnim(twig, node);
+        GrouthAnim.Instance.StartTwigAnim(this, twig, node);
     }
 
     public void AddBranch(Twig twig, Node node)
     {
         AddTwigView(twig, node);
-        GrouthAnim.Instance.StartNewBranchAnim(twig, node);
+        GrouthAnim.Instance.StartNewBranchAnim(this, twig, node);
     }
 
     public void AddFruit(Node node)
@@ -138,7 +138,7 @@ public sealed class TreeView
         }
 
         UpdateFruitView(node);
-        GrouthAnim.Instance.StartFruitAnim([node]);
+        GrouthAnim.Instance.StartFruitAnim(this, node);
     }
 
     public void UpdateFruitView(Node? node)

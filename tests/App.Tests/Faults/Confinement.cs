@@ -6,17 +6,22 @@ namespace FruitTree.App.Tests.Faults;
 /// A command the game runs inside, because root ignores file modes: a private mount namespace with
 /// a read-only bind mount, or an unprivileged user. Each says why it cannot be had on this machine.
 /// </summary>
-internal sealed record Confinement(string Program, string[] Arguments)
+internal sealed record Confinement(string Program, string[] Arguments, string? GameFolder = null)
 {
     public const int NobodyId = 65534;
+
+    // The build may sit where only its owner can enter (a clone in root's home or in mktemp -d),
+    // so the other user runs a copy of it from a folder everyone can reach.
+    private static readonly Lazy<string?> NobodyBuild = new(CopyBuildForEveryone);
 
     private static readonly Lazy<string?> MountSkip = new(() => Probe("unshare", "-m", "sh", "-c", "mount --bind /tmp /tmp")
         ? null : "private mount namespaces are not allowed here (needs root and unshare)");
 
     private static readonly Lazy<string?> UserSkip = new(() => Environment.UserName != "root"
         ? "changing to another user needs root"
-        : Probe("setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "dotnet", "--list-runtimes")
-            ? null : "setpriv cannot run dotnet as an unprivileged user here");
+        : !Probe("setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "dotnet", "--list-runtimes")
+            ? "setpriv cannot run dotnet as an unprivileged user here"
+            : NobodyBuild.Value == null ? $"no copy of the game could be made where the user nobody can read it (tried {Path.GetTempPath()} and /tmp)" : null);
 
     private static readonly Lazy<string?> ImmutableSkip = new(ProbeImmutable);
 
@@ -30,9 +35,9 @@ internal sealed record Confinement(string Program, string[] Arguments)
     public static Confinement ReadOnlyMount(string path) =>
         new("unshare", ["-m", "sh", "-c", "mount --bind \"$0\" \"$0\" && mount -o remount,bind,ro \"$0\" && exec \"$@\"", path]);
 
-    /// <summary>The game runs as the unprivileged user nobody.</summary>
+    /// <summary>The game runs as the unprivileged user nobody, from a copy of the build that user can read.</summary>
     public static Confinement AsNobody() =>
-        new("setpriv", [$"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups"]);
+        new("setpriv", [$"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups"], NobodyBuild.Value);
 
     /// <summary>Sets or clears the immutable flag (chattr +i/-i): not even root may change or rename the file.</summary>
     public static void SetImmutable(string path, bool immutable)
@@ -40,6 +45,64 @@ internal sealed record Confinement(string Program, string[] Arguments)
         if (!Probe("chattr", immutable ? "+i" : "-i", path))
         {
             throw new InvalidOperationException($"chattr failed on {path}");
+        }
+    }
+
+    /// <summary>Copies the game's build to a folder of mode 755 the user nobody can reach, removed when the tests end; null when there is none.</summary>
+    private static string? CopyBuildForEveryone()
+    {
+        foreach (var parent in new[] { Path.GetTempPath(), "/tmp" }.Distinct())
+        {
+            var copy = Path.Combine(parent, "fruittree-build-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteIfThere(copy);
+                CopyTree(AppContext.BaseDirectory, copy);
+                if (Probe("setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "test", "-r", Path.Combine(copy, "fruittree.dll")))
+                {
+                    return copy;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Try the next place.
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Sets the mode whatever the umask left (a umask of 077 would keep nobody out).</summary>
+    private static void OpenToEveryone(string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, mode);
+        }
+    }
+
+    private static void DeleteIfThere(string folder)
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        OpenToEveryone(to, (UnixFileMode)0b111_101_101);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            var copy = Path.Combine(to, Path.GetFileName(file));
+            File.Copy(file, copy);
+            OpenToEveryone(copy, (UnixFileMode)0b110_100_100);
+        }
+
+        foreach (var folder in Directory.EnumerateDirectories(from))
+        {
+            CopyTree(folder, Path.Combine(to, Path.GetFileName(folder)));
         }
     }
 

@@ -47,7 +47,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Path.GetTempPath(),
         };
-        var game = new List<string> { "dotnet", Path.Combine(AppContext.BaseDirectory, "fruittree.dll"), "--data-dir", dataFolder, "--size", "270x480" };
+        var game = new List<string> { "dotnet", Path.Combine(confinement?.GameFolder ?? AppContext.BaseDirectory, "fruittree.dll"), "--data-dir", dataFolder, "--size", "270x480" };
         if (frames is { } count)
         {
             game.AddRange(["--frames", count.ToString(System.Globalization.CultureInfo.InvariantCulture)]);

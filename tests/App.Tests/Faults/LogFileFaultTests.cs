@@ -13,6 +13,31 @@ public sealed class LogFileFaultTests
     [InlineData("fruittree.previous.log", "immutable")]
     public void A_log_that_cannot_be_changed(string name, string fault) => AssertPlaysOnWithOneWarning(name, fault);
 
+    [FaultFact(Needs.Display | Needs.ImmutableFile)]
+    public void A_log_that_stops_taking_lines_while_the_game_plays_costs_one_warning_and_nothing_else()
+    {
+        using var folder = new FaultFolder();
+        using (var game = GameProcess.Start(folder.Data, frames: null))
+        {
+            game.WaitUntilStarted();
+            var log = folder.File("fruittree.log");
+            folder.MakeImmutable(log);
+            var written = File.ReadAllBytes(log);
+            game.Signal("TERM");
+
+            var exitCode = game.WaitForExit();
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript}");
+            var warning = Assert.Single(game.ErrorLines, line => line.Contains("log file", StringComparison.Ordinal));
+            Assert.StartsWith($"warning: Cannot write the log file {log} (", warning);
+            Assert.DoesNotContain(game.ErrorLines, line => line.StartsWith("error:", StringComparison.Ordinal));
+            // The console keeps only its start line (the quit line goes to the log alone); the save below shows the quit ran in order.
+            Assert.Equal([ConsoleStartLine.Text + folder.Data], game.OutputLines);
+            Assert.Equal(written, File.ReadAllBytes(log));
+        }
+
+        Assert.True(SaveFile.Read(folder.Data).GameSaved);
+    }
+
     private static void AssertPlaysOnWithOneWarning(string name, string fault)
     {
         using var folder = new FaultFolder();

@@ -65,6 +65,108 @@ public sealed class FileLogSinkTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_write_that_fails_warns_once_goes_on_without_the_file_and_tries_it_again_later()
+    {
+        var clock = new SteppedClock();
+        var disk = new FlakyDisk();
+        var capture = new LogCapture();
+        using var sink = new FileLogSink(folder.Path, disk.Open, clock);
+        Log.AddSink(capture);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("before");
+            disk.Full = true;
+            Log.Info("while full 1");
+            Log.Info("while full 2");
+            clock.Advance(FileLogSink.RetryInterval);
+            Log.Info("still full");
+            disk.Full = false;
+            clock.Advance(FileLogSink.RetryInterval / 2);
+            Log.Info("too soon to try");
+            clock.Advance(FileLogSink.RetryInterval);
+            Log.Info("after");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Log.RemoveSink(capture);
+        }
+
+        var warning = Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith($"Cannot write the log file {folder.File("fruittree.log")} (the disk is full); logging to the console", warning.Message);
+        Assert.Equal(
+            ["before", "while full 1", "while full 2", "still full", "too soon to try", "after"],
+            capture.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(
+            ["before", "(5 lines went to the console only while this file could not be written)", "after"],
+            ReadShared(folder.File("fruittree.log")));
+    }
+
+    /// <summary>The log file on a disk that can fill up: while full, every write fails as a full disk does.</summary>
+    private sealed class FlakyDisk
+    {
+        public bool Full { get; set; }
+
+        public Stream Open(string path, FileMode mode) => Full
+            ? throw new IOException("No space left on device", 28)
+            : new FullableStream(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite), this);
+
+        private sealed class FullableStream(FileStream file, FlakyDisk disk) : Stream
+        {
+            public override bool CanRead => false;
+
+            public override bool CanSeek => false;
+
+            public override bool CanWrite => true;
+
+            public override long Length => file.Length;
+
+            public override long Position { get => file.Position; set => file.Position = value; }
+
+            public override void Flush() => file.Flush();
+
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+            public override void SetLength(long value) => throw new NotSupportedException();
+
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                if (disk.Full)
+                {
+                    throw new IOException("No space left on device", 28);
+                }
+
+                file.Write(buffer, offset, count);
+            }
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing)
+                {
+                    file.Dispose();
+                }
+
+                base.Dispose(disposing);
+            }
+        }
+    }
+
+    /// <summary>A monotonic clock that moves only when told.</summary>
+    private sealed class SteppedClock : TimeProvider
+    {
+        private long ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => ticks;
+
+        public void Advance(TimeSpan by) => ticks += by.Ticks;
+    }
+
     private static string[] ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));

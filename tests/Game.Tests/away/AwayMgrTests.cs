@@ -28,7 +28,7 @@ public sealed class AwayMgrTests : GameTest
     public AwayMgrTests()
     {
         StartAt(LastSave);
-        var tree = TreesMgr.Instance.CurTreeView.tree;
+        var tree = TreesMgr.Instance.CurTree;
         foreach (var level in new[] { 1, 3 })
         {
             tree.AddFruit(level);

@@ -52,7 +52,7 @@ public sealed class IncomeMgrTests : GameTest
     [Fact]
     public void Each_fruit_pays_by_level_world_upgrades_and_boost_and_floats_its_amount_from_its_model()
     {
-        var tree = TreesMgr.Instance.CurTreeView.tree;
+        var tree = TreesMgr.Instance.CurTree;
         tree.AddFruit(1);
         tree.AddFruit(3);
         for (var i = 0; i < 4; i++)
@@ -116,7 +116,7 @@ public sealed class IncomeMgrTests : GameTest
     [Fact]
     public void Nothing_is_paid_and_no_boost_time_is_lost_while_a_merge_plays()
     {
-        TreesMgr.Instance.CurTreeView.tree.AddFruit(2);
+        TreesMgr.Instance.CurTree.AddFruit(2);
         Income.BoostStart(2f, 10f);
         var timer = Income.UpdateTimer;
         MergeAnimMgr.Instance.inMarge = true;
@@ -136,7 +136,7 @@ public sealed class IncomeMgrTests : GameTest
         CurrencyMgr.Instance.Gold = RefTree.GetRef(2)!.UnlockMoney;
         worlds.UnlockTree(2);
         worlds.ChangeCurTreeAtOnce(2);
-        worlds.CurTreeView.tree.AddFruit(1);
+        worlds.CurTree.AddFruit(1);
         EvolutionMgr.Instance.AddOneLog(EvolutionType.AddIncome, 2);
         posts.Clear();
 

@@ -19,7 +19,7 @@ public sealed class TreesMgrTests : GameTest
         Assert.Equal([1], Worlds.HasUnlockWorldIndex);
         Assert.Equal("{\"target\":[1]}", Prefs.GetString(TreesMgr.HasUnlockWorldSave, null));
         Assert.Contains("空树,创建Twig_1", InfoLines);
-        Assert.Equal((4, 13), (Worlds.CurTreeView.tree.SummaryBranchNum(), Worlds.CurTreeView.tree.GetTreeTwigNum()));
+        Assert.Equal((4, 13), (Worlds.CurTree.SummaryBranchNum(), Worlds.CurTree.GetTreeTwigNum()));
         Assert.True(Worlds.CurTreeView.SceneObject.ActiveSelf);
     }
 
@@ -77,7 +77,7 @@ public sealed class TreesMgrTests : GameTest
         Send.RegisterMsg(SendType.ChangeWorld, _ => changes++);
         CurrencyMgr.Instance.Gold = RefTree.GetRef(2)!.UnlockMoney;
         Worlds.UnlockTree(2);
-        Worlds.CurTreeView.treeModel.TreeGrow(Worlds.CurTreeView.tree);
+        Worlds.CurTreeView.treeModel.TreeGrow(Worlds.CurTree);
 
         var savedAtStart = Prefs.GetString(TreesMgr.TreeArchiveSave + 1, null);
 
@@ -112,7 +112,7 @@ public sealed class TreesMgrTests : GameTest
         BootMainScene();
 
         Assert.Equal(saved, Prefs.GetString(TreesMgr.TreeArchiveSave + 1 + LocalSave.DamagedSuffix, null));
-        Assert.Equal(13, Worlds.CurTreeView.tree.GetTreeTwigNum());
+        Assert.Equal(13, Worlds.CurTree.GetTreeTwigNum());
         Assert.NotEmpty(Errors);
     }
 

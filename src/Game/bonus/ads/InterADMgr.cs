@@ -27,9 +27,9 @@ public sealed class InterADMgr : Singleton<InterADMgr>
     /// A request that falls due while the player is pressing, or while a dialog (the settings, an
     /// offer, the world list) is open, waits for a calm second on the bare main screen instead.
     /// </summary>
-    public void Update()
+    public void Update(float frameTime)
     {
-        Timer -= Time.DeltaTime;
+        Timer -= frameTime;
         if (Timer <= 0f && !AdManager.Instance.PressedRecently && !WindowMgr.Instance.IsDialogShown(MainWindow.OpenInstance))
         {
             AdManager.Instance.ShowInterstitialAD();

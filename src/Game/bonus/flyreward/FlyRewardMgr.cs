@@ -35,9 +35,9 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
         Send.RegisterMsg(SendType.ChangeWorld, WhenFlyAnChangeWorld);
     }
 
-    public void Update()
+    public void Update(float frameTime)
     {
-        CD -= Time.DeltaTime;
+        CD -= frameTime;
         if (CD < 0f)
         {
             OpenFlyReward();
@@ -159,7 +159,7 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
         }
     }
 
-    private static Tree CurTree => TreesMgr.Instance.CurTreeView.tree;
+    private static Tree CurTree => TreesMgr.Instance.CurTree;
 
     private static FlyRewardProxy? Proxy => MainWindow.OpenInstance?.flyProxy;
 

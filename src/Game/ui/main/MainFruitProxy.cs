@@ -20,7 +20,7 @@ public sealed class MainFruitProxy : MainBtnProxy
 
     public Button? btnAddFruit => button;
 
-    private static bool HasFreeLeaf => CurView.tree.CanAddFruit();
+    private static bool HasFreeLeaf => CurTree.CanAddFruit();
 
     /// <summary>With every tip taken the button says "Full" instead of its price and stays pressable to explain why.</summary>
     public override void Refresh()
@@ -51,7 +51,7 @@ public sealed class MainFruitProxy : MainBtnProxy
 
     public void CallBack()
     {
-        CurView.tree.AddFruit(1);
+        CurTree.AddFruit(1);
         Refresh();
     }
 

@@ -20,7 +20,7 @@ public sealed class MainTwigProxy : MainBtnProxy
 
     public Button? btnAddTwig => button;
 
-    public static bool CanAddTwig() => CurView.treeModel.CanAddTwig(CurView.tree);
+    public static bool CanAddTwig() => CurView.treeModel.CanAddTwig(CurTree);
 
     /// <summary>A full tree says "Max" instead of its price but stays pressable, so a press explains why nothing grows.</summary>
     public override void Refresh()
@@ -51,7 +51,7 @@ public sealed class MainTwigProxy : MainBtnProxy
 
     public void AddTwig()
     {
-        CurView.treeModel.TreeGrow(CurView.tree);
+        CurView.treeModel.TreeGrow(CurTree);
         Refresh();
     }
 

@@ -32,7 +32,7 @@ public sealed class RateMgr : Singleton<RateMgr>
 
     private void OnShowRate(object[] data)
     {
-        var tree = TreesMgr.Instance.CurTreeView.tree;
+        var tree = TreesMgr.Instance.CurTree;
         if (tree.Count(tree.Root) < TwigsBeforeAsking || HasRate)
         {
             return;

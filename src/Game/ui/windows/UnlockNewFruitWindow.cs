@@ -113,5 +113,5 @@ public sealed class UnlockNewFruitWindow : BaseWindowWrapper<UnlockNewFruitWindo
         CloseWindow();
     }
 
-    private static Tree CurTree => TreesMgr.Instance.CurTreeView.tree;
+    private static Tree CurTree => TreesMgr.Instance.CurTree;
 }

@@ -75,10 +75,12 @@ public sealed class AdOfferTests : MainScreenTest
     [Fact]
     public void A_price_no_balance_pays_is_never_offered()
     {
-        EvolutionMgr.Instance.EvoDics[EvolutionType.AddTwig][1] = 5_000_000;
+        RefEvo.cacheMap[EvolutionType.AddTwig] = new RefEvo { EvoTpve = EvolutionType.AddTwig, BaseValue = int.MaxValue, GroupNum = 1, PlusValue = int.MaxValue };
+        EvolutionMgr.Instance.EvoDics[EvolutionType.AddTwig][1] = int.MaxValue;
+        Assert.Equal(EvolutionMgr.SaturatedPrice, EvolutionMgr.Instance.NeedMoney(EvolutionType.AddTwig, 1));
         IncomeMgr.Instance.lastAllGain = float.MaxValue;
 
-        Gold = 2e9;
+        Gold = 6e18;
 
         Assert.False(Shown("bottom/btnGrow/btnAds"));
     }

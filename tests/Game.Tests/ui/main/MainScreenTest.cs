@@ -61,7 +61,7 @@ public abstract class MainScreenTest : GameTest
         Window.Refresh();
     }
 
-    protected static Tree CurTree => TreesMgr.Instance.CurTreeView.tree;
+    protected static Tree CurTree => TreesMgr.Instance.CurTree;
 
     protected static double Gold
     {
