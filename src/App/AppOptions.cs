@@ -9,7 +9,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
-        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N] [--merge LEVEL]"
+        + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N] [--merge LEVEL] [--grant-fruit LEVEL]"
         + " [--fly-reward coin|fruit|boost] [--show-ad rewarded|interstitial] [--replay start] [--photo-at-frame N]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
@@ -49,6 +49,12 @@ public sealed record AppOptions
     /// <summary>A merge of three fruits of this level played once the demo has begun (screenshots of the merge and the new-level window).</summary>
     public int? Merge { get; init; }
 
+    /// <summary>
+    /// A fruit of this level given as the new-level window's advertisement gives it, shown before the
+    /// camera while the fruits pay (screenshots of the granted fruit and of the numbers meanwhile).
+    /// </summary>
+    public int? GrantFruit { get; init; }
+
     /// <summary>A flying bonus's offer opened once the demo has begun, as if the bonus had been tapped (screenshots of the offer).</summary>
     public FlyRewardType? FlyReward { get; init; }
 
@@ -62,7 +68,7 @@ public sealed record AppOptions
     public int? PhotoAtFrame { get; init; }
 
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null || Replay || PhotoAtFrame != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || GrantFruit != null || FlyReward != null || ShowAd != null || Replay || PhotoAtFrame != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -125,6 +131,9 @@ public sealed record AppOptions
         "--travel" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var travel) && travel > 0
             ? (options with { Travel = travel }, null)
             : (null, $"--travel: expected a world number, got \"{value}\""),
+        "--grant-fruit" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var grant) && grant is >= 1 and <= GrouthMgr.MaxFruitLV
+            ? (options with { GrantFruit = grant }, null)
+            : (null, $"--grant-fruit: expected a fruit level from 1 to {GrouthMgr.MaxFruitLV}, got \"{value}\""),
         "--merge" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var merge) && merge is >= 1 and < GrouthMgr.MaxFruitLV
             ? (options with { Merge = merge }, null)
             : (null, $"--merge: expected a fruit level from 1 to {GrouthMgr.MaxFruitLV - 1}, got \"{value}\""),

@@ -22,6 +22,7 @@ public static class SceneLauncher
             driver.Open = options.Open;
             driver.Travel = options.Travel;
             driver.Merge = options.Merge;
+            driver.GrantFruit = options.GrantFruit;
             driver.FlyReward = options.FlyReward;
             driver.ShowAd = options.ShowAd;
             driver.Replay = options.Replay;

@@ -3,7 +3,7 @@ namespace FruitTree.App.Tests.Window;
 /// <summary>
 /// What a new player sees in the real window at 540×960: the tutorial never over a dialog and
 /// readable on the sky, the new fruit's halo without the flying bonus's gift, a button with no
-/// room saying so, one start line on the console. Places are in pixels of that window.
+/// room saying so, no giant floating number, one start line on the console. Places are in pixels of that window.
 /// </summary>
 public sealed class PlayScreenWindowTests
 {
@@ -42,6 +42,18 @@ public sealed class PlayScreenWindowTests
         // The window's picture box around the fruit, the level badge left out.
         Assert.True(MeanLight(shot, 150, 560, 390, 600) > 150, "the new fruit window is not open");
         Assert.True(PictureRegion.Find(shot, 200, 360, 340, 460, PictureRegion.IsRed).Count < 40, "red gift-box corners behind the fruit");
+    }
+
+    [WindowFact]
+    public void A_fruit_given_before_the_camera_gets_its_number_at_the_tree_at_the_usual_size()
+    {
+        // The income cycle pays while "One more!"'s fruit is shown before the camera.
+        // A few frames after the payment: a number drawn from the camera's nose would still be on screen.
+        var (shot, _) = Play(["--grant-fruit", "3", "--frames", "8"]);
+
+        // Such a number covers a good part of the screen in its pale gold; the usual one, the balance and the sun's glow far less.
+        var numberFill = PictureRegion.Find(shot, 0, 0, 540, 960, p => p.R > 235 && p.G > 220 && p.B is > 140 and < 205 && p.R - p.B > 40).Count;
+        Assert.True(numberFill < 12_000, $"a giant number: {numberFill} pixels of its gold");
     }
 
     private static (PngPicture Shot, (string DataFolder, string[] Lines) Output) Play(string[] arguments)
