@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
@@ -29,6 +30,9 @@ public abstract class MainBtnProxy
     // No price is negative, so the first refresh always writes the text.
     private long shownPrice = -1;
     private string? shownWord;
+
+    // The price sits right of its coin; a word shown instead is centred where coin and price were.
+    private Vector2 pricePlace;
     private NumberStyle shownStyle;
 
     protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName)
@@ -39,6 +43,7 @@ public abstract class MainBtnProxy
         imgNoMoney = Util.GetChildControl<Image>(root, "money/unactive");
         textPrice = Util.GetChildControl<Text>(root, "money/Text");
         coin = root.Transform.Find("money/coin")?.SceneObject;
+        pricePlace = (textPrice?.Transform as RectTransform)?.AnchoredPosition ?? Vector2.Zero;
         adBtnProxy = new AdBtnProxy(Util.GetChildControl<Button>(root, "btnAds"), adEventName, Reward, PressRefusal);
         InitMse();
     }
@@ -82,6 +87,7 @@ public abstract class MainBtnProxy
             shownStyle = ACNumMgr.Style;
             shownWord = null;
             textPrice.Value = ACNumMgr.ACNum(price, false, 3);
+            PlacePrice(pricePlace);
             coin?.SetActive(true);
         }
     }
@@ -96,6 +102,7 @@ public abstract class MainBtnProxy
         {
             shownWord = word;
             textPrice.Value = word;
+            PlacePrice(new Vector2(0f, pricePlace.Y));
             coin?.SetActive(false);
         }
 
@@ -154,6 +161,14 @@ public abstract class MainBtnProxy
     {
         EvolutionMgr.Instance.AddOneLog(Type, TreesMgr.Instance.CurTreeID);
         SoundMgr.Play(SoundMgr.PurchaseSound);
+    }
+
+    private void PlacePrice(Vector2 place)
+    {
+        if (textPrice?.Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = place;
+        }
     }
 
     protected static void ShowTip(string text) => MsgTipWindow.Instance?.ShowTip(text);
