@@ -8,6 +8,17 @@ namespace FruitTree.App.Tests.Window;
 /// </summary>
 internal static class Display
 {
+    /// <summary>
+    /// Runs the server and ends it within a second of the test run ending however it ends: a
+    /// test host that is killed never runs its exit handlers, and a server left behind would keep
+    /// every descriptor it inherited (a lock held by whoever started the run, say).
+    /// </summary>
+    private const string WatchedServer =
+        "\"$1\" \"$2\" -screen 0 1920x1080x24 -nolisten tcp & server=$!; "
+        + "trap 'kill $server 2>/dev/null' TERM; "
+        + "while kill -0 \"$3\" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; "
+        + "kill $server 2>/dev/null; wait $server";
+
     private static readonly Lazy<string?> Name = new(Open);
     private static Process? server;
 
@@ -38,11 +49,17 @@ internal static class Display
                 continue;
             }
 
-            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
+            var start = new ProcessStartInfo("/bin/sh")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
-            })!;
+            };
+            foreach (var argument in new[] { "-c", WatchedServer, "sh", xvfb, $":{number}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            var started = Process.Start(start)!;
             if (WaitForSocket(number, started))
             {
                 server = started;
@@ -52,7 +69,7 @@ internal static class Display
 
             if (!started.HasExited)
             {
-                started.Kill();
+                started.Kill(entireProcessTree: true);
             }
         }
 
@@ -78,7 +95,7 @@ internal static class Display
     {
         if (server is { HasExited: false })
         {
-            server.Kill();
+            server.Kill(entireProcessTree: true);
             server.WaitForExit(2000);
         }
     }
