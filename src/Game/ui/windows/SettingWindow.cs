@@ -10,9 +10,9 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The settings panel: music and sounds each with a switch and a volume bar, the number style,
-/// full screen, and the ways to the statistics and to starting over. Every change is saved and
-/// applied at once; the controls show the saved values whenever the panel opens. A volume bar is
-/// grey while its channel is switched off.
+/// full screen, quick merges, and the ways to the statistics and to starting over. Every change is
+/// saved and applied at once; the controls show the saved values whenever the panel opens. A volume
+/// bar is grey while its channel is switched off.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
@@ -26,6 +26,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Toggle? soundToggle;
     private Slider? soundSlider;
     private Toggle? fullScreenToggle;
+    private Toggle? quickMergesToggle;
     private Text? numberStyleText;
 
     /// <summary>The volume bars' fill while their channel plays (as the layout has it); off, they are grey.</summary>
@@ -49,6 +50,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
             ShowChannel(soundSlider, on);
         });
         fullScreenToggle = SwitchAt("FullScreen", on => Application.FullScreen = on);
+        quickMergesToggle = SwitchAt("QuickMerges", on => SettingsMgr.Instance.QuickMerges = on);
         numberStyleText = Util.GetChildControl<Text>(SceneObject, RowsPath + "Numbers/btnNumberStyle/Text");
         ButtonAt("Numbers/btnNumberStyle")?.OnClick.AddListener(SwitchNumberStyle);
         ButtonAt("Buttons/btnStatistics")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StatisticsWindow>);
@@ -68,6 +70,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         SetSlider(soundSlider, settings.SoundVolume);
         ShowChannel(soundSlider, settings.OpenSound);
         SetToggle(fullScreenToggle, Application.FullScreen);
+        SetToggle(quickMergesToggle, settings.QuickMerges);
         if (numberStyleText != null)
         {
             numberStyleText.Value = settings.NumberStyle == NumberStyle.Scientific ? ScientificSample : ShortSample;
