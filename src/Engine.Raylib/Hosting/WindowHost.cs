@@ -254,6 +254,7 @@ public sealed class WindowHost : IDisposable
         area = PlayArea.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Application.ScreenWidth = area.Width;
         Application.ScreenHeight = area.Height;
+        Application.SideWidth = area.X;
     }
 
     private void HandleWindowEvents(FrameLoop loop)
@@ -355,8 +356,8 @@ public sealed class WindowHost : IDisposable
             worldText!.Draw(registry, camera, area);
         }
 
-        ui!.Draw(registry, area);
         Rl.EndScissorMode();
+        ui!.Draw(registry, area, Rl.GetScreenWidth());
         if (screenshotDue)
         {
             SaveScreenshot(options.ScreenshotPath!);

@@ -33,6 +33,12 @@ public static class Application
     public static int ScreenHeight { get; set; } = 1920;
 
     /// <summary>
+    /// Width in pixels of each strip the window leaves beside the play area (0 when the window is
+    /// no wider than the play area needs, and headless). Side canvases fill these strips.
+    /// </summary>
+    public static int SideWidth { get; set; }
+
+    /// <summary>
     /// The picture shown beside (or above and below) the portrait play area when the window has
     /// other proportions, scaled to cover the window and multiplied by <see cref="BackdropTint"/>.
     /// Without one the host shades the main camera's background colour from light to dark.
@@ -96,5 +102,6 @@ public static class Application
         BackdropTint = Color.White;
         FullScreen = false;
         PendingPhoto = null;
+        SideWidth = 0;
     }
 }
