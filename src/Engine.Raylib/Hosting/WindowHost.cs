@@ -234,6 +234,7 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        WindowIcon.Set(options.IconFiles);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         PlaceWindow();

@@ -1,3 +1,4 @@
+using System.Reflection;
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Mathematics;
@@ -14,6 +15,10 @@ public static class Application
 
     /// <summary>Set by the game to ask the host to stop after the current frame.</summary>
     public static bool QuitRequested => quitRequested;
+
+    /// <summary>The game's version as the build stamped it on every assembly ("1.0.0").</summary>
+    public static string Version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>Folder of the packaged resources (tables, templates, pictures, fonts, sounds).</summary>
     public static string ResourcesRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
