@@ -180,6 +180,12 @@ internal sealed class PreferenceDatabase : IDisposable
         var connection = new SqliteConnection(connectionString) { DefaultTimeout = -1 };
         connection.Open();
         Execute(connection, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
+
+        // One game per data folder holds the folder's lock anyway. Locking exclusively before the
+        // first read keeps the write-ahead log's index in this process's memory: no "-shm" file is
+        // made or mapped, so nothing another process does to one can break the game (an
+        // immutable or truncated one would otherwise end it with SIGBUS).
+        Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
         return connection;
     }
 
