@@ -163,7 +163,7 @@ public sealed class AwayMgr : Singleton<AwayMgr>
             return seen.ToUniversalTime();
         }
 
-        Log.Warning($"No earnings for the time away: the saved \"{LastSeenKey}\" is not a time ({text})");
+        LocalSave.SetAside(LastSeenKey, "it is not a time", "the time away is not paid this once");
         return null;
     }
 }

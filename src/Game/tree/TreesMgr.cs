@@ -172,10 +172,15 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     private void ReadUnlockData()
     {
-        var damaged = LocalSave.GetString(HasUnlockWorldSave, "").Length > 0;
+        var saved = LocalSave.HasKey(HasUnlockWorldSave);
         HasUnlockWorldIndex = LocalSave.GetList<int>(HasUnlockWorldSave);
-        damaged &= !LocalSave.HasKey(HasUnlockWorldSave);
-        if (damaged)
+        if (saved && LocalSave.HasKey(HasUnlockWorldSave) && HasUnlockWorldIndex.Count == 0)
+        {
+            // The game never saves an empty list: world 1 is always in it.
+            LocalSave.SetAside(HasUnlockWorldSave, "it names no world", "the list is rebuilt from the saved trees");
+        }
+
+        if (saved && !LocalSave.HasKey(HasUnlockWorldSave))
         {
             HasUnlockWorldIndex = WorldsWithSavedTrees();
             Log.Error("The list of unlocked worlds was rebuilt from the saved trees: " + string.Join(", ", HasUnlockWorldIndex));
@@ -278,6 +283,12 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     {
         var key = TreeArchiveSave + id;
         var text = LocalSave.GetString(key, "");
+        if (text.Length == 0 && LocalSave.HasKey(key))
+        {
+            // The game never saves an empty tree; an empty text is a tree lost.
+            LocalSave.SetAside(key, "it is empty", $"world {id} starts with a new tree");
+        }
+
         if (text.Length == 0)
         {
             Log.Info(string.Format("空树,创建{0}", WorldName(id)));
