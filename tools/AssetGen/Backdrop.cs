@@ -1,104 +1,198 @@
 using System.Numerics;
 using FruitTree.Engine.Assets;
+using FruitTree.Engine.Mathematics;
 
 namespace FruitTree.AssetGen;
 
 /// <summary>
-/// The main scene's backdrop, far behind the island and facing the camera: a sky that fades from
-/// deep blue overhead to a warm glow at the horizon and a pale sea of cloud below it, the rolling
-/// tops of that cloud sea, and a few small clouds at the sides. Three meshes, a few hundred
-/// vertices; nothing of it sits where the tree, the gold counter or the buttons are drawn.
+/// The main scene's backdrop, far behind the island and facing the camera, drawn unlit: per world
+/// a sky that fades from the world's colour overhead to a pale haze at the hills with the sun's
+/// glow high on the right, and two rows of rolling hills dotted with round trees of the world's
+/// colours (the far row hazed into the sky), as the picture beside the play area shows them; and
+/// a few small clouds shared by all worlds. Nothing of it sits where the tree, the gold counter or
+/// the buttons are drawn.
 /// </summary>
 public static class Backdrop
 {
     public const string Folder = "Meshes/Backdrop";
 
-    /// <summary>The sky's distance along z; the clouds stand a little in front of it.</summary>
     private const float SkyDepth = 80f;
-    private const float CloudDepth = 65f;
+    private const float CloudDepth = 66f;
+    private const float FarHillDepth = 72f;
+    private const float NearHillDepth = 60f;
+    private const float HalfWidth = 72f;
+    private const float Floor = -90f;
 
-    /// <summary>Heights on the sky (the camera's eye is at 4) and their colours, top to bottom.</summary>
-    private static readonly (float Y, Vector3 Color)[] SkyBands =
-    [
-        (95f, new(0.28f, 0.55f, 0.88f)),
-        (48f, new(0.4f, 0.66f, 0.93f)),
-        (24f, new(0.58f, 0.79f, 0.97f)),
-        (11f, new(0.77f, 0.89f, 0.98f)),
-        (4f, new(0.96f, 0.93f, 0.86f)),
-        (-6f, new(0.88f, 0.91f, 0.96f)),
-        (-30f, new(0.76f, 0.84f, 0.95f)),
-        (-80f, new(0.62f, 0.75f, 0.92f)),
-    ];
-
-    /// <summary>The cloud sea's body, from the puffs' middle line down.</summary>
-    private static readonly (float Y, Vector3 Color)[] SeaBands =
-    [
-        (-10.5f, new(0.84f, 0.89f, 0.96f)),
-        (-25f, new(0.76f, 0.84f, 0.95f)),
-        (-80f, new(0.64f, 0.76f, 0.93f)),
-    ];
+    /// <summary>The sky's colour runs from overhead at this height down to the hills' haze.</summary>
+    private const float SkyTopY = 38f;
+    private const float SkyBottomY = -6f;
+    private static readonly Vector2 GlowCentre = new(9f, 22f);
+    private const float GlowRadius = 24f;
 
     public static void Write(GeneratedFiles files)
     {
-        files.Add($"{Folder}/Sky.mesh", MeshFile.Write(Sky().Build("Sky")));
-        files.Add($"{Folder}/CloudSea.mesh", MeshFile.Write(CloudSea().Build("CloudSea")));
+        foreach (var style in WorldStyle.All)
+        {
+            var sky = WorldSky.Of(style);
+            files.Add($"{Folder}/Sky_{style.Id}.mesh", MeshFile.Write(Sky(sky).Build($"Sky_{style.Id}")));
+            files.Add($"{Folder}/Hills_{style.Id}.mesh", MeshFile.Write(Hills(style, sky).Build($"Hills_{style.Id}")));
+        }
+
         files.Add($"{Folder}/Clouds.mesh", MeshFile.Write(Clouds().Build("Clouds")));
     }
 
-    private static Surface Sky() => Strip(SkyBands, SkyDepth);
-
-    /// <summary>One wide strip of quads facing the camera, a row of vertices per colour band, wound clockwise as the camera sees it.</summary>
-    private static Surface Strip((float Y, Vector3 Color)[] bands, float depth)
+    /// <summary>A grid facing the camera, fine enough for the glow to stay round, coloured per vertex.</summary>
+    private static Surface Sky(WorldSky sky)
     {
-        const float halfWidth = 140f;
-        var sky = new Surface();
-        for (var band = 0; band < bands.Length; band++)
+        const float step = 4f;
+        var columns = (int)(2f * HalfWidth / step) + 1;
+        var rows = (int)((100f - Floor) / step) + 1;
+        var surface = new Surface();
+        for (var row = 0; row < rows; row++)
         {
-            var (y, color) = bands[band];
-            sky.Vertex(new Vector3(-halfWidth, y, depth), Shapes.Rgb(color));
-            sky.Vertex(new Vector3(halfWidth, y, depth), Shapes.Rgb(color));
-            if (band > 0)
+            for (var column = 0; column < columns; column++)
             {
-                var (topLeft, topRight, bottomLeft, bottomRight) = ((band - 1) * 2, ((band - 1) * 2) + 1, band * 2, (band * 2) + 1);
-                sky.Triangle(topLeft, topRight, bottomRight);
-                sky.Triangle(topLeft, bottomRight, bottomLeft);
+                var at = new Vector2(-HalfWidth + (column * step), 100f - (row * step));
+                surface.Vertex(new Vector3(at, SkyDepth), SkyColor(sky, at));
             }
         }
 
-        return sky;
-    }
-
-    /// <summary>
-    /// The cloud sea below the horizon: a row of wide, flattened puffs whose tops roll along under
-    /// the island, their shaded undersides hidden behind a pale, evenly lit body standing in front of them.
-    /// </summary>
-    private static Surface CloudSea()
-    {
-        var rng = new Rng(0xC10D5UL);
-        var sea = Strip(SeaBands, CloudDepth - 9f);
-        for (var i = 0; i < 11; i++)
+        for (var row = 0; row + 1 < rows; row++)
         {
-            var x = -75f + (i * 15f) + rng.Range(-3f, 3f);
-            var size = rng.Range(7f, 10f);
-            var at = new Vector3(x, SeaBands[0].Y + rng.Range(-0.6f, 0f), CloudDepth + rng.Range(-3f, 3f));
-            sea.Append(Puff(rng, 0.97f), Matrix4x4.CreateScale(size * 1.5f, size * 0.62f, size * 0.5f) * Matrix4x4.CreateTranslation(at));
+            for (var column = 0; column + 1 < columns; column++)
+            {
+                var topLeft = (row * columns) + column;
+                var bottomLeft = topLeft + columns;
+                surface.Triangle(topLeft, topLeft + 1, bottomLeft + 1);
+                surface.Triangle(topLeft, bottomLeft + 1, bottomLeft);
+            }
         }
 
-        return sea;
+        return surface;
     }
 
-    /// <summary>Two small clouds of three puffs each, one either side of the crown.</summary>
+    private static Color SkyColor(WorldSky sky, Vector2 at)
+    {
+        var down = Math.Clamp((SkyTopY - at.Y) / (SkyTopY - SkyBottomY), 0f, 1f);
+        var colour = Vector3.Lerp(sky.TopRgb, sky.BottomRgb, down);
+        var glow = Smooth(Math.Clamp(1f - (Vector2.Distance(at, GlowCentre) / GlowRadius), 0f, 1f)) * 0.86f;
+        return Shapes.Rgb(Vector3.Lerp(colour, sky.GlowRgb, glow));
+    }
+
+    /// <summary>The far row hazed into the sky with its trees, then the near row and its trees, each layer a little in front of the last.</summary>
+    private static Surface Hills(WorldStyle style, WorldSky sky)
+    {
+        var haze = sky.BottomRgb;
+        var far = Vector3.Lerp(style.GroundTop, haze, 0.55f);
+        var near = Vector3.Lerp(style.GroundTop, haze, 0.18f);
+        var surface = new Surface();
+        var farRidge = new Ridge(-7.4f, 1.5f, 0.2f, 1.3f);
+        HillRow(surface, farRidge, FarHillDepth, Vector3.Lerp(far, haze, 0.3f), far);
+        Trees(surface, style, haze, 0.5f, farRidge, FarHillDepth - 0.5f, 1.5f, [-24f, -15f, -6.5f, 4.5f, 13f, 22f]);
+        var nearRidge = new Ridge(-10.2f, 1.2f, 0.16f, 4.1f);
+        HillRow(surface, nearRidge, NearHillDepth, near, near * 0.82f);
+        Trees(surface, style, haze, 0.18f, nearRidge, NearHillDepth - 0.5f, 2.1f, [-20f, -3f, 11.5f, 26f]);
+        return surface;
+    }
+
+    /// <summary>A rolling line of hill tops: a long wave with a shorter one over it.</summary>
+    private readonly record struct Ridge(float Baseline, float Height, float Frequency, float Phase)
+    {
+        public float At(float x) =>
+            Baseline + (Height * (MathF.Sin((x * Frequency) + Phase) + (0.45f * MathF.Sin((x * Frequency * 2.7f) + (Phase * 2f)))));
+    }
+
+    /// <summary>The hills from their tops down below the view, lighter at the top, darker a few units down.</summary>
+    private static void HillRow(Surface surface, Ridge ridge, float depth, Vector3 top, Vector3 bottom)
+    {
+        const float step = 2f;
+        const float shadeDepth = 14f;
+        var crest = ridge.Baseline + (ridge.Height * 1.45f);
+        var columns = (int)(2f * HalfWidth / step) + 1;
+        var first = surface.VertexCount;
+        for (var column = 0; column < columns; column++)
+        {
+            var x = -HalfWidth + (column * step);
+            var y = ridge.At(x);
+            var down = Math.Clamp((crest - y) / shadeDepth, 0f, 1f);
+            surface.Vertex(new Vector3(x, y, depth), Shapes.Rgb(Vector3.Lerp(top, bottom, down)));
+            surface.Vertex(new Vector3(x, crest - shadeDepth, depth), Shapes.Rgb(bottom));
+            surface.Vertex(new Vector3(x, Floor, depth), Shapes.Rgb(bottom));
+        }
+
+        for (var column = 0; column + 1 < columns; column++)
+        {
+            for (var row = 0; row < 2; row++)
+            {
+                var topLeft = first + (column * 3) + row;
+                var topRight = topLeft + 3;
+                surface.Triangle(topLeft, topRight, topRight + 1);
+                surface.Triangle(topLeft, topRight + 1, topLeft + 1);
+            }
+        }
+    }
+
+    /// <summary>Round trees of the world's leaf colours standing on a ridge, faded into the sky with distance.</summary>
+    private static void Trees(Surface surface, WorldStyle style, Vector3 haze, float fade, Ridge ridge, float depth, float size, float[] places)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            var x = places[i];
+            var foot = ridge.At(x) - (size * 0.35f);
+            var leaf = Vector3.Lerp(style.Leaves[i % style.Leaves.Length], haze, fade);
+            var bark = Shapes.Rgb(Vector3.Lerp(style.Bark, haze, fade));
+            Quad(surface, new Vector3(x - (size * 0.12f), foot + size, depth), new Vector3(x + (size * 0.12f), foot, depth), bark);
+            var (crownTop, crownBottom) = (foot + (size * 1.75f), foot + (size * 0.2f));
+            Color CrownAt(float y) => Shapes.Rgb(Vector3.Lerp(leaf * 0.85f, Vector3.Lerp(leaf, Vector3.One, 0.15f), (y - crownBottom) / (crownTop - crownBottom)));
+            Disc(surface, new Vector3(x, foot + size, depth - 0.1f), size * 0.75f, CrownAt);
+            Disc(surface, new Vector3(x - (size * 0.5f), foot + (size * 0.7f), depth - 0.1f), size * 0.5f, CrownAt);
+            Disc(surface, new Vector3(x + (size * 0.5f), foot + (size * 0.7f), depth - 0.1f), size * 0.5f, CrownAt);
+        }
+    }
+
+    /// <summary>An upright rectangle facing the camera, from its top-left corner to its bottom-right one.</summary>
+    private static void Quad(Surface surface, Vector3 topLeft, Vector3 bottomRight, Color color)
+    {
+        var a = surface.Vertex(topLeft, color);
+        var b = surface.Vertex(topLeft with { X = bottomRight.X }, color);
+        var c = surface.Vertex(bottomRight, color);
+        var d = surface.Vertex(bottomRight with { X = topLeft.X }, color);
+        surface.Triangle(a, b, c);
+        surface.Triangle(a, c, d);
+    }
+
+    /// <summary>A flat disc facing the camera, its colour a function of height so overlapping discs of one crown blend seamlessly.</summary>
+    private static void Disc(Surface surface, Vector3 centre, float radius, Func<float, Color> colorAtHeight)
+    {
+        const int sides = 24;
+        var middle = surface.Vertex(centre, colorAtHeight(centre.Y));
+        var first = surface.VertexCount;
+        for (var i = 0; i < sides; i++)
+        {
+            // Clockwise as the camera sees it: the angle falls.
+            var angle = -2f * MathF.PI * i / sides;
+            var point = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            surface.Vertex(point, colorAtHeight(point.Y));
+        }
+
+        for (var i = 0; i < sides; i++)
+        {
+            surface.Triangle(middle, first + i, first + ((i + 1) % sides));
+        }
+    }
+
+    /// <summary>Three small clouds of three puffs each, kept clear of the crown's middle and within the portrait view.</summary>
     private static Surface Clouds()
     {
         var rng = new Rng(0xC10D6UL);
         var clouds = new Surface();
-        foreach (var (centre, size) in new[] { (new Vector3(-24f, 7f, CloudDepth), 3.2f), (new Vector3(25f, 16f, CloudDepth), 2.6f) })
+        foreach (var (centre, size) in new[] { (new Vector2(-9.5f, 13f), 1.7f), (new Vector2(9f, 18.5f), 1.5f), (new Vector2(12.5f, 6f), 1.1f) })
         {
             for (var p = 0; p < 3; p++)
             {
                 var offset = new Vector3((p - 1) * size * 1.3f, p == 1 ? size * 0.45f : 0f, 0f);
                 var scale = size * (p == 1 ? 1.25f : 0.95f);
-                clouds.Append(Puff(rng, 1f), Matrix4x4.CreateScale(scale * 1.3f, scale * 0.8f, scale * 0.6f) * Matrix4x4.CreateTranslation(centre + offset));
+                clouds.Append(Puff(rng), Matrix4x4.CreateScale(scale * 1.3f, scale * 0.8f, scale * 0.6f) * Matrix4x4.CreateTranslation(new Vector3(centre, CloudDepth) + offset));
             }
         }
 
@@ -106,6 +200,8 @@ public static class Backdrop
     }
 
     /// <summary>A unit puff: white on top, a pale blue below.</summary>
-    private static Surface Puff(Rng rng, float brightness) =>
-        Shapes.Blob(rng, 1f, (n, _) => Shapes.Rgb(Vector3.Lerp(new Vector3(0.84f, 0.9f, 1f), new Vector3(1f, 1f, 1f), Math.Clamp((n.Y * 0.8f) + 0.6f, 0f, 1f)), brightness), columns: 12, rows: 6, lumpiness: 0.15f, flatten: 0.6f);
+    private static Surface Puff(Rng rng) =>
+        Shapes.Blob(rng, 1f, (n, _) => Shapes.Rgb(Vector3.Lerp(new Vector3(0.86f, 0.91f, 0.99f), Vector3.One, Math.Clamp((n.Y * 0.8f) + 0.65f, 0f, 1f))), columns: 12, rows: 6, lumpiness: 0.15f, flatten: 0.6f);
+
+    private static float Smooth(float t) => t * t * (3f - (2f * t));
 }

@@ -9,14 +9,6 @@ namespace FruitTree.AssetGen;
 /// </summary>
 public static class UiScenery
 {
-    /// <summary>Sky top, sky bottom and the sun's glow of each world's backdrop.</summary>
-    private static readonly (string Top, string Bottom, string Glow)[] Skies =
-    [
-        ("#7CC8F2", "#D9F2FF", "#FFF8D8"),
-        ("#F2B279", "#FDEBCB", "#FFF1C4"),
-        ("#B9B4EC", "#FBE2EE", "#FFFFFF"),
-    ];
-
     public static void Generate(GeneratedFiles files)
     {
         foreach (var style in WorldStyle.All)
@@ -116,7 +108,7 @@ public static class UiScenery
 
     private static void Backdrop(SpriteSketch s, WorldStyle style)
     {
-        var (skyTop, skyBottom, glow) = Skies[style.Id - 1];
+        var (skyTop, skyBottom, glow) = WorldSky.Of(style);
         var sky = UiAssets.Hex(skyBottom);
         using var all = new SKPath();
         all.AddRect(new SKRect(0, 0, s.Width, s.Height));

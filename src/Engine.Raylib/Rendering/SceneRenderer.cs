@@ -10,12 +10,13 @@ namespace FruitTree.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the 3D scene into the play area from the main camera: every visible mesh renderer
-/// with the lit shader, then the particles. Nothing is allocated per frame once meshes are uploaded.
+/// with the lit shader (or, marked unlit, in its own colours), then the particles. Nothing is allocated per frame once meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly List<MeshRenderer> renderers = [];
     private readonly LitShader shader = new();
+    private readonly UnlitShader unlit = new();
     private readonly GpuMeshCache meshes = new();
     private readonly ParticleRenderer particles = new();
 
@@ -52,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        unlit.Dispose();
         particles.Dispose();
     }
 
@@ -85,8 +87,17 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            shader.SetColor(ToRaylib(renderer.Color));
-            Rl.DrawMesh(gpu, shader.Material, GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+            var model = GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            if (renderer.Unlit)
+            {
+                unlit.SetColor(ToRaylib(renderer.Color));
+                Rl.DrawMesh(gpu, unlit.Material, model);
+            }
+            else
+            {
+                shader.SetColor(ToRaylib(renderer.Color));
+                Rl.DrawMesh(gpu, shader.Material, model);
+            }
         }
 
         renderers.Clear();

@@ -4,7 +4,10 @@ using FruitTree.Engine.Scene;
 
 namespace FruitTree.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by the scene's light.</summary>
+/// <summary>
+/// Draws a mesh at its object's transform in one colour (times the mesh's vertex colours), lit by
+/// the scene's light, or as painted when <see cref="Unlit"/> (a sky, far scenery, a soft shadow).
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
     private PrimitiveShape shape;
@@ -50,6 +53,9 @@ public sealed class MeshRenderer : Behaviour
     }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Drawn in its own colours, untouched by light; colours with alpha below 1 blend with what lies behind.</summary>
+    public bool Unlit { get; set; }
 
     /// <summary>The mesh's box in world space, after the object's transform.</summary>
     public Bounds Bounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);

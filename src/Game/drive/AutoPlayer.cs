@@ -149,7 +149,7 @@ public sealed class AutoPlayer
         };
     }
 
-    private static int Price(EvolutionType type) => EvolutionMgr.Instance.NeedMoney(type, TreesMgr.Instance.CurTreeID);
+    private static long Price(EvolutionType type) => EvolutionMgr.Instance.NeedMoney(type, TreesMgr.Instance.CurTreeID);
 
     private static void Pay(EvolutionType type)
     {

@@ -11,10 +11,10 @@ namespace FruitTree.Game.economy;
 public sealed class EvolutionMgr : Singleton<EvolutionMgr>
 {
     /// <summary>
-    /// A price past the 32-bit range. It is never affordable: a balance can outgrow it, and
-    /// selling at it would give away whatever the purchase really costs.
+    /// A price past the 64-bit range, which no count a player can reach comes near. It is never
+    /// affordable: selling at it would give away whatever the purchase really costs.
     /// </summary>
-    public const int SaturatedPrice = int.MaxValue;
+    public const long SaturatedPrice = long.MaxValue;
 
     /// <summary>The worlds whose counts are saved and loaded.</summary>
     private const int LoadedWorlds = 3;
@@ -23,7 +23,7 @@ public sealed class EvolutionMgr : Singleton<EvolutionMgr>
     public readonly Dictionary<EvolutionType, Dictionary<int, int>> EvoDics = [];
 
     /// <summary>Whether a balance pays a price; a saturated price is never paid.</summary>
-    public static bool IsAffordable(int price, double gold) => price != SaturatedPrice && gold >= price;
+    public static bool IsAffordable(long price, double gold) => price != SaturatedPrice && gold >= price;
 
     public void Init()
     {
@@ -35,16 +35,16 @@ public sealed class EvolutionMgr : Singleton<EvolutionMgr>
 
     /// <summary>
     /// The price of the next purchase of the action in the world: the progression at the count so
-    /// far (the first purchase is free) times the world's multiplier, saturated at
+    /// far (the first purchase is free) times the world's multiplier, in 64 bits, saturated at
     /// <see cref="SaturatedPrice"/>. Without a price row the action is never affordable.
     /// </summary>
-    public int NeedMoney(EvolutionType type, int treeID)
+    public long NeedMoney(EvolutionType type, int treeID)
     {
         var counts = Counts(type);
         var worldMul = IncomeMgr.Instance.WorldBaseMul(treeID);
         var evo = RefEvo.GetRef(type);
         var count = GetDicData(counts, treeID);
-        return evo == null ? SaturatedPrice : int.CreateSaturating((long)worldMul * evo.GetValue(count));
+        return evo == null ? SaturatedPrice : long.CreateSaturating((Int128)worldMul * evo.GetValue(count));
     }
 
     /// <summary>Counts one purchase and saves the new count at once.</summary>

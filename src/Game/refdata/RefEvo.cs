@@ -27,18 +27,19 @@ public sealed class RefEvo : RefRecord<EvolutionType, RefEvo>
     }
 
     /// <summary>The price after lv purchases of this row's action, before the world's multiplier.</summary>
-    public int GetValue(int lv) => SumOfSteps(BaseValue, PlusValue, GroupNum, lv);
+    public long GetValue(int lv) => SumOfSteps(BaseValue, PlusValue, GroupNum, lv);
 
     /// <summary>
     /// The sum over steps 0 … lv − 1 of baseValue + plusValue × (step / groupNum): steps come in
     /// groups of groupNum, each group plusValue dearer per step than the one before. Worked out
-    /// wide enough for any 32-bit inputs and saturated to the 32-bit range, so a long run of
-    /// purchases ends at <see cref="int.MaxValue"/> instead of wrapping into negative prices.
+    /// wide enough for any 32-bit inputs and held in 64 bits: any count a player can reach gives
+    /// an exact price, and an impossible one ends at <see cref="long.MaxValue"/> instead of
+    /// wrapping into a negative price.
     /// </summary>
-    public static int SumOfSteps(int baseValue, int plusValue, int groupNum, int lv)
+    public static long SumOfSteps(int baseValue, int plusValue, int groupNum, int lv)
     {
         Int128 b = baseValue, p = plusValue, g = groupNum, n = lv;
         var a = n / g;
-        return int.CreateSaturating(((b + (p * a)) * (n - (g * a))) + (g * ((b * a) + (p * a * (a - 1) / 2))));
+        return long.CreateSaturating(((b + (p * a)) * (n - (g * a))) + (g * ((b * a) + (p * a * (a - 1) / 2))));
     }
 }

@@ -7,7 +7,7 @@ namespace FruitTree.Game.refdata;
 public sealed class RefTree : RefRecord<int, RefTree>
 {
     public int TreeID;
-    public int UnlockMoney;
+    public long UnlockMoney;
     public string TreeName = "";
 
     /// <summary>The world's picture in the UI atlas, loaded with the row; none when the atlas lacks it.</summary>
@@ -19,7 +19,7 @@ public sealed class RefTree : RefRecord<int, RefTree>
     {
         base.LoadByLine(_value, _line);
         TreeID = GetInt("TreeID");
-        UnlockMoney = GetInt("UnlockMoney");
+        UnlockMoney = GetLong("UnlockMoney");
         TreeName = GetString("TreeName");
         TreeIcon = LocalAssetMgr.Instance.Load_UISprite("UI", GetString("TreeIcon"));
     }

@@ -162,11 +162,12 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public void SaveUnlockData() => LocalSave.SetList(HasUnlockWorldSave, HasUnlockWorldIndex);
 
-    /// <summary>Shows and redraws the world on screen; a window of other proportions shows the world's scenery around it.</summary>
+    /// <summary>Shows and redraws the world on screen with its own sky and hills behind it; a window of other proportions shows the world's scenery around it.</summary>
     private void ShowCurrentWorld()
     {
         CurTreeView.Show();
         CurTreeView.Refresh();
+        WorldScenery.Show(CurTreeID);
         Application.BackdropSprite = LocalAssetMgr.Instance.Load_UISprite("UI", BackdropSprite + CurTreeID);
     }
 

@@ -103,6 +103,14 @@ public abstract partial class GameTest : IDisposable
         StartGame();
     }
 
+    /// <summary>Restarts the game on a copy of a store file another build of the game wrote.</summary>
+    protected void RestartGameFrom(string storeFile)
+    {
+        StopGame();
+        File.Copy(storeFile, Path.Combine(DataFolder, "prefs.db"), overwrite: true);
+        StartGame();
+    }
+
     public virtual void Dispose()
     {
         StopGame();

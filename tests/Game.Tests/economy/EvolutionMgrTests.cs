@@ -34,14 +34,14 @@ public sealed class EvolutionMgrTests : GameTest
         Evo.Init();
         var multiplier = IncomeMgr.Instance.WorldBaseMul(world);
 
-        var prices = new List<int>();
+        var prices = new List<long>();
         for (var purchase = 0; purchase < 8; purchase++)
         {
             prices.Add(Evo.NeedMoney(EvolutionType.AddTwig, world));
             Evo.AddOneLog(EvolutionType.AddTwig, world);
         }
 
-        Assert.Equal(new[] { 0, 10, 20, 30, 45, 60, 75, 95 }.Select(p => p * multiplier), prices);
+        Assert.Equal(new long[] { 0, 10, 20, 30, 45, 60, 75, 95 }.Select(p => p * multiplier), prices);
     }
 
     [Fact]
@@ -104,10 +104,10 @@ public sealed class EvolutionMgrTests : GameTest
     [Theory]
     [InlineData(60, 5, 45, 30_900, 1)]
     [InlineData(60, 5, 45, 9_800, 3)]
-    [InlineData(int.MaxValue, 1, int.MaxValue, int.MaxValue, 1)]
     [InlineData(1, 1, 0, int.MaxValue, 2)]
     [InlineData(1_000_000, 7, 0, 2_148, 1)]
-    public void A_price_past_the_integer_range_saturates_and_is_never_affordable(int b, int g, int p, int count, int world)
+    [InlineData(3, 4, 9, 19_683, 3)]
+    public void A_price_past_the_32_bit_range_is_exact_and_paid_by_a_balance_that_reaches_it(int b, int g, int p, int count, int world)
     {
         RefEvo.cacheMap[EvolutionType.Merge] = new RefEvo { EvoTpve = EvolutionType.Merge, BaseValue = b, GroupNum = g, PlusValue = p };
         LocalSave.SetInt(EvolutionMgr.SaveKey(EvolutionType.Merge, world), count);
@@ -115,8 +115,47 @@ public sealed class EvolutionMgrTests : GameTest
 
         var price = Evo.NeedMoney(EvolutionType.Merge, world);
 
+        Assert.Equal(ExactSum(b, g, p, count) * IncomeMgr.Instance.WorldBaseMul(world), price);
+        Assert.True(price > int.MaxValue);
+        Assert.True(EvolutionMgr.IsAffordable(price, price));
+        Assert.False(EvolutionMgr.IsAffordable(price, price - 1_000_000d));
+    }
+
+    [Fact]
+    public void A_price_past_the_64_bit_range_saturates_and_is_never_affordable()
+    {
+        RefEvo.cacheMap[EvolutionType.Merge] = new RefEvo { EvoTpve = EvolutionType.Merge, BaseValue = int.MaxValue, GroupNum = 1, PlusValue = int.MaxValue };
+        LocalSave.SetInt(EvolutionMgr.SaveKey(EvolutionType.Merge, 3), int.MaxValue);
+        Evo.Init();
+
+        var price = Evo.NeedMoney(EvolutionType.Merge, 3);
+
         Assert.Equal(EvolutionMgr.SaturatedPrice, price);
         Assert.False(EvolutionMgr.IsAffordable(price, 1e300));
+    }
+
+    /// <summary>
+    /// Ten million purchases of one kind in the dearest world is more than a player buying twice
+    /// a second for a thousand hours makes: the shipped tables still give exact prices there,
+    /// and prices no balance of a double could pay to the coin stay out of reach of any run.
+    /// </summary>
+    [Fact]
+    public void The_shipped_tables_price_ten_million_purchases_exactly_and_below_1e18()
+    {
+        foreach (var type in Enum.GetValues<EvolutionType>())
+        {
+            LocalSave.SetInt(EvolutionMgr.SaveKey(type, 3), 10_000_000);
+        }
+
+        Evo.Init();
+
+        Assert.All(Enum.GetValues<EvolutionType>(), type =>
+        {
+            var row = RefEvo.GetRef(type)!;
+            var price = Evo.NeedMoney(type, 3);
+            Assert.Equal(ExactSum(row.BaseValue, row.GroupNum, row.PlusValue, 10_000_000) * 10, price);
+            Assert.True(price < 1e18, $"{type} costs {price}");
+        });
     }
 
     [Fact]
@@ -124,20 +163,24 @@ public sealed class EvolutionMgrTests : GameTest
     {
         LocalSave.SetInt("AddFruit1", int.MaxValue);
         Evo.Init();
+        var price = Evo.NeedMoney(EvolutionType.AddFruit, 1);
 
         Evo.AddOneLog(EvolutionType.AddFruit, 1);
 
         Assert.Equal(int.MaxValue, LocalSave.GetInt("AddFruit1", 0));
-        Assert.Equal(EvolutionMgr.SaturatedPrice, Evo.NeedMoney(EvolutionType.AddFruit, 1));
+        Assert.Equal(price, Evo.NeedMoney(EvolutionType.AddFruit, 1));
+        Assert.True(price > 0);
     }
 
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(30, 29.9, false)]
     [InlineData(30, 30, true)]
-    [InlineData(int.MaxValue - 1, 3e9, true)]
-    [InlineData(int.MaxValue, 3e9, false)]
-    public void A_balance_pays_a_price_it_reaches_unless_the_price_saturated(int price, double gold, bool expected)
+    [InlineData(int.MaxValue, 3e9, true)]
+    [InlineData(50_000_000_000_000L, 4.9e13, false)]
+    [InlineData(50_000_000_000_000L, 5e13, true)]
+    [InlineData(long.MaxValue, 1e300, false)]
+    public void A_balance_pays_a_price_it_reaches_unless_the_price_saturated(long price, double gold, bool expected)
     {
         Assert.Equal(expected, EvolutionMgr.IsAffordable(price, gold));
     }
@@ -154,7 +197,7 @@ public sealed class EvolutionMgrTests : GameTest
 
     /// <summary>
     /// Against the exact sum (base price per step plus the step's group surcharge, in arbitrary
-    /// precision): equal within the integer range, saturated past it, and for non-negative rows
+    /// precision): equal within the 64-bit range, saturated past it, and for non-negative rows
     /// never falling as purchases go on — a wrapped price would pay the player.
     /// </summary>
     [Fact]
@@ -163,14 +206,20 @@ public sealed class EvolutionMgrTests : GameTest
         Gen.Select(Gen.Int[0, int.MaxValue], Gen.Int[1, int.MaxValue], Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue - 1])
             .Sample((b, g, p, lv) =>
             {
-                var a = lv / g;
-                var r = lv % g;
-                var exact = ((BigInteger)b * lv) + ((BigInteger)p * ((((BigInteger)g * a * (a - 1)) / 2) + ((BigInteger)r * a)));
-                var expected = exact > int.MaxValue ? int.MaxValue : (int)exact;
+                var exact = ExactSum(b, g, p, lv);
+                var expected = exact > long.MaxValue ? long.MaxValue : (long)exact;
 
                 Assert.Equal(expected, RefEvo.SumOfSteps(b, p, g, lv));
                 Assert.Equal(expected, ToolMgr.GetValue(b, p, g, lv));
                 Assert.True(RefEvo.SumOfSteps(b, p, g, lv + 1) >= expected);
             }, iter: 2000);
+    }
+
+    /// <summary>The base price per step plus the step's group surcharge, summed in arbitrary precision.</summary>
+    private static BigInteger ExactSum(int b, int g, int p, int lv)
+    {
+        var a = lv / g;
+        var r = lv % g;
+        return ((BigInteger)b * lv) + ((BigInteger)p * ((((BigInteger)g * a * (a - 1)) / 2) + ((BigInteger)r * a)));
     }
 }

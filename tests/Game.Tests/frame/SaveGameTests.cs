@@ -1,3 +1,4 @@
+using System.Globalization;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
@@ -65,6 +66,34 @@ public sealed class SaveGameTests : GameTest
         BootMainScene();
 
         Assert.Equal(saved, Snapshot());
+    }
+
+    /// <summary>
+    /// A store written by an earlier build, from the days of 32-bit prices: a minute of play in
+    /// the first world. It loads into the same counts, prices and tree, its balance plus the time
+    /// away since, and saving it again writes the counts back as they were.
+    /// </summary>
+    [Fact]
+    public void A_game_saved_before_prices_went_64_bit_loads_and_saves_unchanged()
+    {
+        RestartGameFrom(Path.Combine(AppContext.BaseDirectory, "fixtures", "world1-save", "prefs.db"));
+        BootMainScene();
+        int[] counts = [5, 5, 10, 1];
+
+        var gold = CurrencyMgr.Instance.Gold;
+        Assert.True(gold >= 18);
+        Assert.Equal([1], TreesMgr.Instance.HasUnlockWorldIndex);
+        Assert.Equal([2, 1, 0, 0, 0, 0, 0, 0, 0, 0], Shown.SummaryFruitLv().Where(level => level.Key >= 1).Select(level => level.Value));
+        foreach (var type in Enum.GetValues<EvolutionType>())
+        {
+            Assert.Equal(RefEvo.GetRef(type)!.GetValue(counts[(int)type]), EvolutionMgr.Instance.NeedMoney(type, 1));
+        }
+
+        Host.LoseFocus();
+        RestartGame();
+
+        Assert.Equal(Math.Round(gold).ToString(CultureInfo.InvariantCulture), LocalSave.GetString(CurrencyMgr.GOLD, ""));
+        Assert.Equal(counts, Enum.GetValues<EvolutionType>().Select(type => LocalSave.GetInt(EvolutionMgr.SaveKey(type, 1), -1)));
     }
 
     /// <summary>Runs frames until the one in which the game saved itself.</summary>

@@ -36,7 +36,7 @@ public sealed class EndToEndTests : MainScreenTest
         Send.RegisterMsg(SendType.ChangeWorld, _ => curtainAtSwitch.Add(BlackWindow.Instance!.BlackImg!.Alpha));
     }
 
-    private static int SecondWorldPrice => RefTree.GetRef(2)!.UnlockMoney;
+    private static long SecondWorldPrice => RefTree.GetRef(2)!.UnlockMoney;
 
     [Fact]
     public void A_fresh_game_played_by_clicks_keeps_its_tutorial_worlds_trees_and_advertisements_across_a_quit()
@@ -176,7 +176,7 @@ public sealed class EndToEndTests : MainScreenTest
     /// Saves up as a player would: buys the cheapest thing until the price is within two minutes
     /// of income, then only merges, tapping the tree all along.
     /// </summary>
-    private void SaveUpFor(int price)
+    private void SaveUpFor(long price)
     {
         PlayUntil(() => Gold > price, buys: button => button == Window.mergeProxy || !IsSavingFor(price));
     }
@@ -278,7 +278,7 @@ public sealed class EndToEndTests : MainScreenTest
         }
     }
 
-    private static bool IsSavingFor(int price) =>
+    private static bool IsSavingFor(long price) =>
         price <= IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime * AutoPlayer.SaveForWorldSeconds;
 
     /// <summary>Runs frames until the condition holds and returns the seconds it took; fails past the limit.</summary>

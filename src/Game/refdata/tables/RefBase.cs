@@ -38,6 +38,22 @@ public abstract class RefBase
         return value;
     }
 
+    /// <summary>The cell as a 64-bit integer, for amounts of gold; a text that is not one reads as 0, with a warning.</summary>
+    public long GetLong(string key)
+    {
+        if (!TryCell(key, out var text) || text.Length == 0)
+        {
+            return 0;
+        }
+
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            ReportNotANumber(key, text);
+        }
+
+        return value;
+    }
+
     /// <summary>The cell as a number with a point for decimals; a text that is not one reads as 0, with a warning.</summary>
     public float GetFloat(string key)
     {

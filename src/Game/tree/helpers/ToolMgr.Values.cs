@@ -62,10 +62,9 @@ public sealed partial class ToolMgr
 
     /// <summary>
     /// The sum over levels 0 … lv − 1 of BaseValue + perGroupAdd × (the level's group), levels
-    /// grouped GroupNum at a time: the price progression of the purchase table, saturated to the
-    /// 32-bit range.
+    /// grouped GroupNum at a time: the price progression of the purchase table, in 64 bits.
     /// </summary>
-    public static int GetValue(int BaseValue, int perGroupAdd, int GroupNum, int lv) =>
+    public static long GetValue(int BaseValue, int perGroupAdd, int GroupNum, int lv) =>
         RefEvo.SumOfSteps(BaseValue, perGroupAdd, GroupNum, lv);
 
     /// <summary>"mm:ss" of a duration; "--:--" for zero unless zero is wanted.</summary>

@@ -34,7 +34,7 @@ public sealed class AdBtnProxy
     }
 
     /// <summary>Shows or hides the offer for an action of that price.</summary>
-    public void AdBtnIsShow(int price)
+    public void AdBtnIsShow(long price)
     {
         hidden();
         if (CanSeeAD != null && !CanSeeAD())

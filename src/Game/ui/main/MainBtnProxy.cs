@@ -26,7 +26,7 @@ public abstract class MainBtnProxy
     public AdBtnProxy adBtnProxy;
 
     // No price is negative, so the first refresh always writes the text.
-    private int shownPrice = -1;
+    private long shownPrice = -1;
     private NumberStyle shownStyle;
 
     protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName, Func<bool>? canSeeAD = null)
@@ -41,7 +41,7 @@ public abstract class MainBtnProxy
     }
 
     /// <summary>The price of the next purchase of this action in the world on screen.</summary>
-    public int Price => EvolutionMgr.Instance.NeedMoney(Type, TreesMgr.Instance.CurTreeID);
+    public long Price => EvolutionMgr.Instance.NeedMoney(Type, TreesMgr.Instance.CurTreeID);
 
     protected static TreeView CurView => TreesMgr.Instance.CurTreeView;
 
@@ -56,7 +56,7 @@ public abstract class MainBtnProxy
     }
 
     /// <summary>Whether the balance pays the price; a saturated price never is.</summary>
-    public static bool MoneyEnough(int price) => EvolutionMgr.IsAffordable(price, CurrencyMgr.Instance.Gold);
+    public static bool MoneyEnough(long price) => EvolutionMgr.IsAffordable(price, CurrencyMgr.Instance.Gold);
 
     public void SetButtonTrue()
     {
@@ -70,7 +70,7 @@ public abstract class MainBtnProxy
         SetInteractable(false);
     }
 
-    public void TxtRefresh(int price)
+    public void TxtRefresh(long price)
     {
         // Refreshed on every gold change; the text is made again only when the price or the number style moved.
         if (textPrice != null && (price != shownPrice || ACNumMgr.Style != shownStyle))
@@ -82,7 +82,7 @@ public abstract class MainBtnProxy
     }
 
     /// <summary>Shows the current price, and greys the button out when the balance does not cover it; returns the price.</summary>
-    protected int ShowPrice()
+    protected long ShowPrice()
     {
         var price = Price;
         TxtRefresh(price);

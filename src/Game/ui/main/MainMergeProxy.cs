@@ -80,7 +80,7 @@ public sealed class MainMergeProxy : MainBtnProxy
     }
 
     /// <summary>Runs a merge of the shown level and refreshes when it is over; a merge that cannot go ahead gives back what was paid for it.</summary>
-    public void StartMerge(int paid = 0)
+    public void StartMerge(long paid = 0)
     {
         Root.SetActive(false);
         CoDelegator.Coroutine(MergeRun(paid));
@@ -88,13 +88,13 @@ public sealed class MainMergeProxy : MainBtnProxy
 
     protected override void Reward() => StartMerge();
 
-    private IEnumerator MergeRun(int paid)
+    private IEnumerator MergeRun(long paid)
     {
         yield return CoDelegator.Coroutine(MergeAnimMgr.Instance.FruitMargeControl(LogMergeLv, () => Refund(paid)));
         Refresh();
     }
 
-    private static void Refund(int paid)
+    private static void Refund(long paid)
     {
         if (paid > 0)
         {

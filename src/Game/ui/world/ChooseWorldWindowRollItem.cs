@@ -122,7 +122,7 @@ public sealed class ChooseWorldWindowRollItem : Component
     }
 
     /// <summary>Unlocking is offered only while the balance is strictly above the price.</summary>
-    private void ShowLocked(int unlockMoney)
+    private void ShowLocked(long unlockMoney)
     {
         btnGo?.SceneObject.SetActive(false);
         imgHasUnlock?.SceneObject.SetActive(false);

@@ -53,7 +53,8 @@ public sealed class ActionButtonTests : MainScreenTest
         { "canopy full, no gold", "btnGrow", "6", true, true, MainTwigProxy.TreeFullTip, false },
         { "every tip fruited", "btnFruit", "0", true, true, MainFruitProxy.NoLeafTip, false },
         { "every tip fruited, no gold", "btnFruit", "12", true, false, null, false },
-        { "price saturated", "btnGrow", "2.15B", true, false, null, false },
+        { "price past 32 bits", "btnGrow", "10T", false, true, null, true },
+        { "price past 32 bits, short of it", "btnGrow", "10T", true, false, null, false },
     };
 
     [Theory]
@@ -256,8 +257,10 @@ public sealed class ActionButtonTests : MainScreenTest
             EvolutionMgr.Instance.AddOneLog(Kinds["btnFruit"], 1);
         }
 
-        if (state == "price saturated")
+        if (state.StartsWith("price past 32 bits", StringComparison.Ordinal))
         {
+            // Five million twigs at 2 gold a step, 4 more every 5 steps: exactly 10 000 000 000 000.
+            RefEvo.cacheMap[EvolutionType.AddTwig] = new RefEvo { EvoTpve = EvolutionType.AddTwig, BaseValue = 2, GroupNum = 5, PlusValue = 4 };
             EvolutionMgr.Instance.EvoDics[EvolutionType.AddTwig][1] = 5_000_000;
         }
 
@@ -266,7 +269,8 @@ public sealed class ActionButtonTests : MainScreenTest
         {
             "one each, rich" => 1000,
             "merging" => 1000,
-            "price saturated" => 1e15,
+            "price past 32 bits" => 1e13,
+            "price past 32 bits, short of it" => 1e13 - 1,
             _ => 0,
         };
     }
