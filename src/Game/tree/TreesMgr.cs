@@ -303,8 +303,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
             return new Tree(archive);
         }
 
-        LocalSave.SetString(key + LocalSave.DamagedSuffix, text);
-        Log.Error($"World {id} starts with a new tree; the damaged one is kept as \"{key}{LocalSave.DamagedSuffix}\"");
+        // The archive's error line said why; this one only says where the tree waits.
+        LocalSave.MoveAside(key);
+        Log.Info($"World {id} starts with a new tree; the damaged one is kept as \"{key}{LocalSave.DamagedSuffix}\"");
         return new Tree((TwigType)id);
     }
 

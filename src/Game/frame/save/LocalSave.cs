@@ -48,11 +48,14 @@ public static class LocalSave
     /// </summary>
     public static void SetAside(string key, string why, string instead)
     {
-        if (Prefs.SetAside(key) is { } shown)
+        if (MoveAside(key) is { } shown)
         {
             Log.Error($"The saved \"{key}\" ({shown}) cannot be used: {why}; it is kept as \"{key}{DamagedSuffix}\" and {instead}.");
         }
     }
+
+    /// <summary>Moves the key's value to key + ".damaged" without a line, for a caller whose own error line said why; gives the value's text.</summary>
+    public static string? MoveAside(string key) => Prefs.SetAside(key);
 
     public static void SetInt(string key, int value) => Prefs.SetInt(key, value);
 
@@ -83,7 +86,7 @@ public static class LocalSave
             return saved.ToList();
         }
 
-        Prefs.SetAside(key);
+        MoveAside(key);
         Log.Error($"The saved list \"{key}\" is unreadable and was set aside as \"{key}{DamagedSuffix}\": {error}");
         return [];
     }
