@@ -58,10 +58,24 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public void StartOverOnQuit() => WipeOnQuit = true;
 
+    /// <summary>
+    /// Why the game could not start (world 1 cannot be built), or null. Start-up stopped, the
+    /// game quits at the end of its first frame and saves nothing: the host shows this line and
+    /// leaves the store as it found it.
+    /// </summary>
+    public static string? CannotStartReason { get; private set; }
+
+    static Launch() => SingletonRegistry.OnReset(() => CannotStartReason = null);
+
     protected override void OnStart() => InitClient();
 
     protected override void OnUpdate()
     {
+        if (!started)
+        {
+            return;
+        }
+
         PhotoMgr.Instance.Update();
         if (ReplayMgr.Instance.Update(Time.UnscaledDeltaTime))
         {
@@ -92,6 +106,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationQuit()
     {
+        if (CannotStartReason != null)
+        {
+            return;
+        }
+
         if (WipeOnQuit)
         {
             LocalSave.DeleteAll();
@@ -106,6 +125,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Writes every world's tree, then makes everything since the last save permanent.</summary>
     public void SaveGame()
     {
+        if (CannotStartReason != null)
+        {
+            return;
+        }
+
         sinceSave = 0f;
         if (started)
         {
@@ -131,7 +155,17 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         RefDataMgr.Instance.InitBasic();
-        InitLogic();
+        try
+        {
+            InitLogic();
+        }
+        catch (GameCannotStartException refused)
+        {
+            CannotStartReason = refused.Message;
+            Application.Quit();
+            return;
+        }
+
         var away = AwayMgr.Instance.GrantOnReturn();
         started = true;
 
