@@ -8,6 +8,19 @@ namespace FruitTree.App.Tests.Window;
 /// </summary>
 internal static class Display
 {
+    /// <summary>
+    /// Runs the server ($2 and on) so that it outlives no test run: it gets none of the descriptors
+    /// the test run inherited (a flock'd test command's lock would otherwise stay held by it), and
+    /// it is stopped once the test process ($1) is gone, however that ended.
+    /// </summary>
+    private const string Watchdog = """
+        for fd in /proc/$$/fd/*; do n=${fd##*/}; [ "$n" -gt 2 ] 2>/dev/null && exec {n}>&-; done
+        tests=$1; shift
+        "$@" & server=$!
+        while kill -0 "$tests" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
+        kill "$server" 2>/dev/null
+        """;
+
     private static readonly Lazy<string?> Name = new(Open);
     private static Process? server;
 
@@ -38,11 +51,17 @@ internal static class Display
                 continue;
             }
 
-            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
+            var start = new ProcessStartInfo("bash")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
-            })!;
+            };
+            foreach (var argument in new[] { "-c", Watchdog, "bash", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), xvfb, $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            var started = Process.Start(start)!;
             if (WaitForSocket(number, started))
             {
                 server = started;
@@ -52,7 +71,7 @@ internal static class Display
 
             if (!started.HasExited)
             {
-                started.Kill();
+                started.Kill(entireProcessTree: true);
             }
         }
 
@@ -78,7 +97,7 @@ internal static class Display
     {
         if (server is { HasExited: false })
         {
-            server.Kill();
+            server.Kill(entireProcessTree: true);
             server.WaitForExit(2000);
         }
     }
