@@ -191,8 +191,13 @@ internal sealed class PreferenceDatabase : IDisposable
         // One game per data folder holds the folder's lock anyway. Locking exclusively before the
         // first read keeps the write-ahead log's index in this process's memory: no "-shm" file is
         // made or mapped, so nothing another process does to one can break the game (an
-        // immutable or truncated one would otherwise end it with SIGBUS).
-        Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+        // immutable or truncated one would otherwise end it with SIGBUS). A file SQLite could
+        // only open read-only is never written and keeps the shared index, without which SQLite
+        // cannot read a write-ahead log it may not create.
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") != 1)
+        {
+            Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+        }
         return connection;
     }
 
