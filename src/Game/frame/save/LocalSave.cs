@@ -94,6 +94,8 @@ public static class LocalSave
     /// <summary>Writes every change so far to permanent storage.</summary>
     public static void SaveAll() => Prefs.Flush();
 
+    public static void DeleteKey(string key) => Prefs.DeleteKey(key);
+
     public static void DeleteAll() => Prefs.DeleteAll();
 
     private static string KeyOf(object key) => key.ToString() ?? "";
