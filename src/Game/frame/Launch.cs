@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Timing;
@@ -154,9 +155,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void InitClient()
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
-        RefDataMgr.Instance.InitBasic();
         try
         {
+            RefuseTablesFromOutside();
+            RefDataMgr.Instance.InitBasic();
             InitLogic();
         }
         catch (GameCannotStartException refused)
@@ -179,6 +181,20 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
 
         SoundMgr.Instance.StartListening();
+    }
+
+    /// <summary>
+    /// The tables are the game's balance: with their folder a link out of the resources, every
+    /// table would be missing and nothing priced, which is said in one line rather than in a
+    /// line per table and record.
+    /// </summary>
+    private static void RefuseTablesFromOutside()
+    {
+        var folder = LocalAssetMgr.basic_refdata.TrimEnd('/');
+        if (Resources.LeadsOutside(folder))
+        {
+            throw new GameCannotStartException($"the table folder \"{folder}\" leads outside the game's resources ({Application.ResourcesRoot}), so no table can be read");
+        }
     }
 
     /// <summary>Each manager's start-up, in the order its bus handlers must be called.</summary>
