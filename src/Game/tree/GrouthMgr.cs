@@ -10,7 +10,7 @@ namespace FruitTree.Game.tree;
 /// for a twig count, where a fruit hangs from a twig, the highest fruit level, and the two pools
 /// of view records every world's tree view takes from.
 /// </summary>
-public sealed class GrouthMgr : Singleton<GrouthMgr>
+public sealed partial class GrouthMgr : Singleton<GrouthMgr>
 {
     /// <summary>Twig count at which the falling-leaf effect reaches full strength.</summary>
     public const int MaxTwigNum = 231;

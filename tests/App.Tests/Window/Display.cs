@@ -9,17 +9,15 @@ namespace FruitTree.App.Tests.Window;
 internal static class Display
 {
     /// <summary>
-    /// Runs the server ($2 and on) so that it outlives no test run: it gets none of the descriptors
-    /// the test run inherited (a flock'd test command's lock would otherwise stay held by it), and
-    /// it is stopped once the test process ($1) is gone, however that ended.
+    /// Runs the server and ends it within a second of the test run ending however it ends: a
+    /// test host that is killed never runs its exit handlers, and a server left behind would keep
+    /// every descriptor it inherited (a lock held by whoever started the run, say).
     /// </summary>
-    private const string Watchdog = """
-        for fd in /proc/$$/fd/*; do n=${fd##*/}; [ "$n" -gt 2 ] 2>/dev/null && exec {n}>&-; done
-        tests=$1; shift
-        "$@" & server=$!
-        while kill -0 "$tests" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
-        kill "$server" 2>/dev/null
-        """;
+    private const string WatchedServer =
+        "\"$1\" \"$2\" -screen 0 1920x1080x24 -nolisten tcp & server=$!; "
+        + "trap 'kill $server 2>/dev/null' TERM; "
+        + "while kill -0 \"$3\" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; "
+        + "kill $server 2>/dev/null; wait $server";
 
     private static readonly Lazy<string?> Name = new(Open);
     private static Process? server;
@@ -51,12 +49,12 @@ internal static class Display
                 continue;
             }
 
-            var start = new ProcessStartInfo("bash")
+            var start = new ProcessStartInfo("/bin/sh")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var argument in new[] { "-c", Watchdog, "bash", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), xvfb, $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+            foreach (var argument in new[] { "-c", WatchedServer, "sh", xvfb, $":{number}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             {
                 start.ArgumentList.Add(argument);
             }

@@ -28,6 +28,30 @@ public sealed class GuideTests : MainScreenTest
 
     private static RectTransform TapArea => (RectTransform)At("btnClick").Transform;
 
+    /// <summary>A refreshed hole follows its target when it moves; a fixed one stays where the target was, and so do the taps it lets through.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hole_follows_a_moving_target_only_while_it_refreshes_in_real_time(bool realtime)
+    {
+        var mask = Overlay.hollowOutMask!;
+        var holeMask = mask.SceneObject.GetComponent<HoleMask>()!;
+        mask.realtimeRefresh = realtime;
+        mask.SetTarget(FruitButton);
+        Assert.True(holeMask.TryGetHole(out var before));
+        var camera = Canvas.Of(FruitButton)?.EffectiveCamera;
+        var oldCentre = UiPoints.ScreenCenterOf(FruitButton, camera);
+
+        FruitButton.AnchoredPosition += new Vector2(300f, 200f);
+        var newCentre = UiPoints.ScreenCenterOf(FruitButton, camera);
+        Assert.True(holeMask.TryGetHole(out var after));
+
+        Assert.Equal(realtime, after.Min != before.Min);
+        Assert.Equal(before.Size.X, after.Size.X, 2);
+        Assert.Equal((realtime, !realtime), (!holeMask.IsRaycastLocationValid(newCentre, camera), !holeMask.IsRaycastLocationValid(oldCentre, camera)));
+        Assert.Same(FruitButton, mask.inner_trans);
+    }
+
     [Fact]
     public void A_fresh_game_points_at_the_fruit_button_and_only_the_fruit_button_reacts_until_a_fruit_is_bought()
     {

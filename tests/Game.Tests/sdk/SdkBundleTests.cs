@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using FruitTree.Engine.Platform;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
 using FruitTree.Game.frame;
 using FruitTree.Game.sdk;
 using FruitTree.Game.Tests.bonus;
@@ -9,6 +12,8 @@ namespace FruitTree.Game.Tests.sdk;
 
 public sealed class SdkBundleTests : AdTest
 {
+    private const string ActivatedLine = "Social SDK: app activated";
+
     private static readonly DateTime Today = new(2025, 3, 10, 15, 0, 0, DateTimeKind.Utc);
 
     public SdkBundleTests() => ZorvSDKTime.UtcNow = () => Today;
@@ -135,6 +140,43 @@ public sealed class SdkBundleTests : AdTest
         Assert.Same(first, ZorvSDKBundleBehaviour.Instance);
         Assert.True(second.IsDestroyed);
         Assert.Single(InfoLines, l => l.EndsWith("Initializing Ad", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_frame_rate_label_shows_once_a_second_only_when_the_settings_ask_for_it(bool enabled)
+    {
+        Settings.enableFPS = enabled;
+        Boot(0.5f);
+
+        Host.Advance(1.2f, 1f / 50f);
+
+        var label = SceneObject.Find("Main/UIRoot/SystemPanel/FPS")?.GetComponent<Text>();
+        Assert.Equal(enabled ? "FPS: 50" : null, label?.Value);
+        Assert.Equal(enabled ? "FPS: 50" : "", ZorvSDKBundleBehaviour.Instance!.fpsText);
+        if (enabled)
+        {
+            var rect = (RectTransform)label!.Transform;
+            Assert.Equal((new Vector2(40f, 0f), new Vector2(100f, 20f)), (rect.AnchoredPosition, rect.SizeDelta));
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Back_from_a_pause_the_social_sdk_is_activated_again_once_it_was_initialised(bool initialised, int activations)
+    {
+        Boot(0.5f);
+        FBMgr.Instance.isInit = initialised;
+        var before = InfoLines.Count(l => l.Contains(ActivatedLine, StringComparison.Ordinal));
+
+        Host.Loop.RaisePause(true);
+        Host.Step();
+        Assert.Equal(before, InfoLines.Count(l => l.Contains(ActivatedLine, StringComparison.Ordinal)));
+        Host.Loop.RaisePause(false);
+
+        Assert.Equal(before + activations, InfoLines.Count(l => l.Contains(ActivatedLine, StringComparison.Ordinal)));
     }
 
     private List<string> MinuteEvents() => Logged("design").Where(id => id.StartsWith("minutes", StringComparison.Ordinal)).ToList();

@@ -1,11 +1,13 @@
 using System.Numerics;
 using FruitTree.Engine.Input;
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.Tweening;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.ui;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.Tests.view;
 
@@ -37,5 +39,26 @@ public sealed class ClickProxyTests : GameTest
 
         Assert.Equal(pressedScale, smallest, 2);
         Assert.Equal(Vector3.One, button.LocalScale);
+    }
+
+    [Fact]
+    public void A_press_pulse_on_a_control_without_a_button_says_so_and_a_press_changes_nothing()
+    {
+        var rect = new RectTransform();
+        var plain = new SceneObject("Plain", rect);
+        rect.SetParent(SceneObject.Find("Main/UIRoot/NormalPanel")!.Transform, worldPositionStays: false);
+        rect.SizeDelta = new Vector2(200f, 200f);
+        plain.AddComponent<Image>();
+        var pulse = plain.AddComponent<ClickProxy>();
+        Host.Step();
+
+        Assert.Contains(ClickProxy.NoButtonLog, InfoLines);
+        var point = UiPoints.ScreenCenterOf(rect, Canvas.Of(rect)?.EffectiveCamera);
+        Input.Feed(point, held: true);
+        Host.Step();
+        Input.Feed(point, held: false);
+        Host.Advance(0.3f);
+        Assert.Equal((Vector3.One, (Tween?)null), (rect.LocalScale, pulse.tweener));
+        Assert.Empty(Errors);
     }
 }

@@ -35,6 +35,28 @@ public sealed class GrouthAnimTests : GameTest
         Assert.Equal(0.702f, View.SoidObject.Transform.LocalScale.X, 4);
     }
 
+    [Theory]
+    [InlineData(true, GrouthAnim.NewBranchLog, GrouthAnim.NoFruitToMoveLog)]
+    [InlineData(false, GrouthAnim.NoFruitToMoveLog, GrouthAnim.NewBranchLog)]
+    public void A_sprouting_branch_says_whether_a_fruit_moves_with_it(bool withFruits, string said, string notSaid)
+    {
+        if (withFruits)
+        {
+            Tree.AddFruit(1);
+            Tree.AddFruit(1);
+            Tree.AddFruit(1);
+        }
+
+        while (Tree.SummaryBranchNum() == 4)
+        {
+            Grow();
+        }
+
+        Assert.Single(InfoLines, said);
+        Assert.DoesNotContain(notSaid, InfoLines);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void A_fruit_slides_to_the_new_last_twig_of_its_growing_node()
     {

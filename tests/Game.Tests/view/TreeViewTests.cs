@@ -23,6 +23,16 @@ public sealed class TreeViewTests : GameTest
     }
 
     [Fact]
+    public void A_soil_without_its_income_effect_cannot_make_a_tree_view()
+    {
+        var ground = LocalAssetMgr.Instance.Load_Prefab(TreesMgr.GroundPrefab + 1)!.Instantiate();
+        var soil = ground.Transform.FindChild(TreesMgr.SoilName)!;
+        soil.FindChild(TreeView.IncomeEffectName)!.SceneObject.Name = "Sparks";
+
+        Assert.Throws<InvalidOperationException>(() => new TreeView(new Tree(TwigType.Twig_1), ground, soil.SceneObject, soil.GetChild(0)));
+    }
+
+    [Fact]
     public void Rebuilding_twice_shows_the_same_objects_and_keeps_every_record()
     {
         GrowTo(60);

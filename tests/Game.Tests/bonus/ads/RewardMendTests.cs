@@ -2,6 +2,7 @@ using FruitTree.Engine.Scene;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
+using FruitTree.Game.stats;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
 using FruitTree.Game.view;
@@ -51,6 +52,55 @@ public sealed class RewardMendTests : AdTest
         Host.Step();
         Assert.Equal(1, rewarded);
         Assert.Null(Ads.pendingReward);
+    }
+
+    /// <summary>
+    /// The gold messages reuse one payload: while a reward waits, two changes posted in a row
+    /// reach the balance label and the statistics each with its own values, and the reward,
+    /// which keeps its action rather than any payload, pays once when the wait ends.
+    /// </summary>
+    [Theory]
+    [InlineData("merge")]
+    [InlineData("curtain")]
+    public void Gold_changes_posted_in_a_row_while_a_reward_waits_are_each_taken_with_their_own_values(string busy)
+    {
+        var seen = new List<(double Change, double Balance)>();
+        Send.RegisterMsg(SendType.GoldChange, p => seen.Add(((double)p[0], (double)p[1])));
+        Ads.ShowRewardAD("Fly_Coin", () => CurrencyMgr.Instance.Gold += 500, null);
+        Host.Advance(Settings.simulatedRewardedSeconds + 0.1f);
+        if (busy == "merge")
+        {
+            MergeAnimMgr.Instance.inMarge = true;
+        }
+        else
+        {
+            TravelToWorld2();
+        }
+
+        Click(AdPath + SimulatedAdWindow.ClosePath);
+        Host.Advance(0.5f);
+        Assert.NotNull(Ads.pendingReward);
+        var (gold, earned) = (CurrencyMgr.Instance.Gold, StatsMgr.Instance.GoldEarned);
+        seen.Clear();
+
+        CurrencyMgr.Instance.Gold += 10;
+        CurrencyMgr.Instance.Gold += 20;
+        Assert.Equal([(10d, gold + 10), (20d, gold + 30)], seen);
+        Assert.Equal(ACNumMgr.ACNum(gold + 30), MainWindow.Instance!.txtMoney!.Value);
+
+        if (busy == "merge")
+        {
+            MergeAnimMgr.Instance.inMarge = false;
+        }
+        else
+        {
+            Host.Advance(2.1f);
+        }
+
+        Host.Step();
+        Host.Step();
+        Assert.Null(Ads.pendingReward);
+        Assert.Equal((gold + 530, earned + 530), (CurrencyMgr.Instance.Gold, StatsMgr.Instance.GoldEarned));
     }
 
     [Fact]

@@ -1,4 +1,8 @@
 using System.Numerics;
+using FruitTree.Engine.Input;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.UI;
 using FruitTree.Game.frame;
 using FruitTree.Game.ui;
 
@@ -154,6 +158,60 @@ public sealed class WindowMgrTests : MainScreenTest
         Assert.False(tip.SceneObject.ActiveSelf);
         Assert.Equal(anim == OpenAnimType.Custom ? [BaseWindow.NotImplementedError] : [], Errors);
         Assert.Equal(["MainWindow"], Windows.openList);
+    }
+
+    [Fact]
+    public void A_tap_on_the_empty_area_around_a_dialog_closes_it_and_reaches_nothing_beneath()
+    {
+        Windows.OpenWindow("ChooseWorldWindow");
+        Host.Advance(0.5f);
+        var window = Windows.GetWindow("ChooseWorldWindow")!;
+        var area = window.Transform.FindChild(BaseWindow.EmptyCloseName)!;
+        Assert.Equal(0, area.SiblingIndex);
+        var corner = new Vector2(Application.ScreenWidth * 0.05f, Application.ScreenHeight * 0.03f);
+        Assert.Same(area.SceneObject, UiRaycaster.Raycast(Host.World, corner)?.SceneObject);
+
+        Input.Feed(corner, held: true);
+        Host.Step();
+        Input.Feed(corner, held: false);
+        Host.Step();
+        Host.Advance(0.5f);
+
+        Assert.False(window.hasOpen);
+        Assert.Equal(["MainWindow"], Windows.openList);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_layout_without_a_window_component_is_reported_and_makes_no_window()
+    {
+        var root = Directory.CreateTempSubdirectory("fruittree-assets-").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "ui"));
+        File.WriteAllText(Path.Combine(root, "ui", "Win_PlainPanel.json"), """{ "name": "Win_PlainPanel", "rect": {}, "components": [] }""");
+        Application.ResourcesRoot = root;
+        try
+        {
+            Assert.Null(Windows.InstantiateWin("PlainPanel"));
+        }
+        finally
+        {
+            Application.ResourcesRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+            Directory.Delete(root, recursive: true);
+        }
+
+        Assert.Equal([WindowMgr.NoScriptError + "PlainPanel"], Errors);
+    }
+
+    [Fact]
+    public void A_second_ui_root_says_so_and_removes_itself_leaving_the_first_in_charge()
+    {
+        var first = UIRootTwoD.Instance;
+        var second = new SceneObject("UIRoot2").AddComponent<UIRootTwoD>();
+        Host.Step();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, UIRootTwoD.Instance);
+        Assert.Contains(UIRootTwoD.AlreadyAwakeWarning, InfoLines);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitTree.Engine.Input;
 using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Scene;
@@ -112,6 +113,47 @@ public sealed class ChooseWorldWindowTests : GameTest
         Assert.False(BlackWindow.Instance.hasOpen);
         Assert.False(BlackWindow.Instance.SceneObject.ActiveSelf);
         Assert.Single(curtainAtSwitch);
+    }
+
+    [Fact]
+    public void Opened_again_after_a_scroll_down_the_list_is_back_at_its_top_one_frame_later()
+    {
+        WindowMgr.Instance.OpenWindow<ChooseWorldWindow>();
+        Host.Advance(0.5f);
+        var list = ChooseWorldWindow.Instance!.rollProxy!.scrollRect!;
+
+        // A view one card high, so the three cards scroll.
+        var view = (RectTransform)list.Transform;
+        (view.AnchorMin, view.AnchorMax, view.SizeDelta) = (new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(view.Size.X, 300f));
+        Assert.True(list.Overflow > 0f, "the list must be longer than its view for this test");
+        list.VerticalNormalizedPosition = 0f;
+        WindowMgr.Instance.CloseWindow<ChooseWorldWindow>();
+        Host.Advance(0.5f);
+
+        WindowMgr.Instance.OpenWindow<ChooseWorldWindow>();
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
+        Host.Step();
+
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_world_window_opens_with_the_icon_of_the_world_asked_for_and_its_button_closes_it(int world)
+    {
+        var window = UnlockWorldWindow.Instance!;
+        window.Open(world);
+        Host.Advance(0.5f);
+
+        Assert.Same(window, UnlockWorldWindow.OpenInstance);
+        Assert.NotNull(RefTree.GetRef(world)!.TreeIcon);
+        Assert.Same(RefTree.GetRef(world)!.TreeIcon, window.imgWorld!.Sprite);
+
+        Click("Main/UIRoot/" + window.windowInfo.windowType + "Panel/Win_UnlockWorldWindow/" + UnlockWorldWindow.CloseButtonPath);
+        Host.Advance(0.5f);
+        Assert.Null(UnlockWorldWindow.OpenInstance);
+        Assert.Empty(Errors);
     }
 
     [Fact]
