@@ -60,7 +60,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     public void StartOverOnQuit() => WipeOnQuit = true;
 
     /// <summary>
-    /// Why the game could not start (world 1 cannot be built), or null. Start-up stopped, the
+    /// Why the game could not start (see <see cref="GameCannotStartException"/>), or null. Start-up stopped, the
     /// game quits at the end of its first frame and saves nothing: the host shows this line and
     /// leaves the store as it found it.
     /// </summary>
