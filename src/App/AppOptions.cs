@@ -10,7 +10,7 @@ public sealed record AppOptions
     public const string Usage =
         "usage: fruittree [--data-dir DIR] [--scene NAME] [--size WxH] [--frames N] [--screenshot FILE]"
         + " [--demo autoplay|full-grown] [--world N] [--autosave SECONDS] [--open WINDOW] [--travel N] [--merge LEVEL]"
-        + " [--fly-reward coin|fruit|boost] [--show-ad rewarded|interstitial] [--replay start] [--photo-at-frame N]";
+        + " [--fly-reward coin|fruit|boost] [--show-ad rewarded|interstitial] [--replay start] [--replant now] [--photo-at-frame N]";
 
     /// <summary>The player's data folder: the store, the log file, the analytics log.</summary>
     public required string DataDir { get; init; }
@@ -58,11 +58,14 @@ public sealed record AppOptions
     /// <summary>"Watch it grow" started once the demo has begun (screenshots of the replay).</summary>
     public bool Replay { get; init; }
 
+    /// <summary>The garden replanted once the demo has begun, if a replant is offered (tests of the replant's save).</summary>
+    public bool Replant { get; init; }
+
     /// <summary>A photo asked for, as F12 does, in this frame (tests of the photo).</summary>
     public int? PhotoAtFrame { get; init; }
 
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null || Replay || PhotoAtFrame != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null || Replay || Replant || PhotoAtFrame != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -144,6 +147,9 @@ public sealed record AppOptions
         "--replay" => value == "start"
             ? (options with { Replay = true }, null)
             : (null, $"--replay: expected start, got \"{value}\""),
+        "--replant" => value == "now"
+            ? (options with { Replant = true }, null)
+            : (null, $"--replant: expected now, got \"{value}\""),
         "--photo-at-frame" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var photoFrame) && photoFrame > 0
             ? (options with { PhotoAtFrame = photoFrame }, null)
             : (null, $"--photo-at-frame: expected a positive frame number, got \"{value}\""),

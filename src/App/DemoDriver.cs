@@ -9,6 +9,7 @@ using FruitTree.Game.view;
 using ZorvGames;
 using FruitTree.Game.comforts;
 using FruitTree.Game.drive;
+using FruitTree.Game.longrun;
 
 namespace FruitTree.App;
 
@@ -39,6 +40,9 @@ public sealed class DemoDriver : Behaviour
 
     /// <summary>Whether "Watch it grow" starts once the demo has begun.</summary>
     public bool Replay { get; set; }
+
+    /// <summary>Whether the garden is replanted once the demo has begun.</summary>
+    public bool Replant { get; set; }
 
     /// <summary>The frame in which a photo is asked for, as F12 would.</summary>
     public int? PhotoAtFrame { get; set; }
@@ -141,6 +145,11 @@ public sealed class DemoDriver : Behaviour
         if (Replay)
         {
             ReplayMgr.Instance.StartReplay();
+        }
+
+        if (Replant)
+        {
+            ReplantMgr.Instance.ReplantNow();
         }
     }
 

@@ -24,6 +24,7 @@ public static class SceneLauncher
             driver.FlyReward = options.FlyReward;
             driver.ShowAd = options.ShowAd;
             driver.Replay = options.Replay;
+            driver.Replant = options.Replant;
             driver.PhotoAtFrame = options.PhotoAtFrame;
         }
 

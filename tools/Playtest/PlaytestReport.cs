@@ -9,7 +9,7 @@ public static class PlaytestReport
     public static string Text(PlaytestResult result, PlaytestOptions options, TimeSpan wallClock)
     {
         var text = new StringBuilder();
-        Line(text, $"ran {options.Hours:0.##} h ({options.Schedule}) in frames of {options.FrameSeconds:0.###} s: {wallClock.TotalSeconds:0.0} s of wall-clock time");
+        Line(text, $"ran {options.Hours:0.##} h, player {options.Player} ({options.Schedule}) in frames of {options.FrameSeconds:0.###} s: {wallClock.TotalSeconds:0.0} s of wall-clock time");
         Line(text, "first purchases at seconds: " + string.Join(" ", result.FirstPurchaseSeconds.Select(s => s.ToString("0.#", CultureInfo.InvariantCulture))));
         Line(text, "first merge: " + Minutes(result.FirstMergeSeconds));
         foreach (var unlock in result.WorldUnlocks)
@@ -17,6 +17,13 @@ public static class PlaytestReport
             Line(text, $"world {unlock.World} ({unlock.Name}) unlocked: {Minutes(unlock.Seconds)}");
         }
 
+        foreach (var level in result.FirstLevels)
+        {
+            Line(text, $"first level-{level.Level} fruit: minute {level.Minute} ({level.Minute / 60.0:0.#} h)");
+        }
+
+        PriceIncome(text, result.Rows);
+        Line(text, $"dearest price seen: {result.HighestPrice}");
         Line(text, $"longest wait with nothing affordable: {result.LongestWaitSeconds:0.#} s, from {Minutes(result.LongestWaitStartSeconds)}");
         if (result.Rows.Count > 0)
         {
@@ -41,6 +48,22 @@ public static class PlaytestReport
         }
 
         return text.ToString().TrimEnd();
+    }
+
+    private static void PriceIncome(StringBuilder text, IReadOnlyList<ProgressionRow> rows)
+    {
+        var hours = PriceIncomeHours.Medians(rows);
+        if (hours.Count == 0)
+        {
+            return;
+        }
+
+        var steady = hours.Count(h => h.Median is >= PriceIncomeHours.SteadyLow and <= PriceIncomeHours.SteadyHigh);
+        var dearest = hours.MaxBy(h => h.Median);
+        var outside = hours.Where(h => h.Median is < PriceIncomeHours.SteadyLow or > PriceIncomeHours.SteadyHigh).Select(h => $"{h.Hour}:{h.Median:0.#}");
+        Line(text, $"cheapest useful price / income per second, hourly medians: {steady} of {hours.Count} hours within {PriceIncomeHours.SteadyLow}..{PriceIncomeHours.SteadyHigh} s, " +
+            $"{hours.Count(h => h.Median > PriceIncomeHours.TooDear)} above {PriceIncomeHours.TooDear} s, dearest {dearest.Median:0.#} s in hour {dearest.Hour}, overall median {PriceIncomeHours.Median([.. hours.Select(h => h.Median)]):0.#} s");
+        Line(text, "hours outside (hour:median s): " + string.Join(" ", outside));
     }
 
     private static string Minutes(double? seconds) => seconds is { } s ? $"minute {s / 60:0.0}" : "never";

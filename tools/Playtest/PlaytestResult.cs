@@ -6,7 +6,8 @@ namespace FruitTree.Playtest;
 /// up with play time and taps at this frame length. FirstPurchaseSeconds holds when the first purchases were made, for how lively
 /// the opening is. PurchaseCounts says, per world, how often
 /// each action was bought and what the next one costs. AwayReturns are the returns of a
-/// schedule that closes the game, with what each was paid.
+/// schedule that closes the game, with what each was paid. FirstLevels holds the minute at which
+/// each fruit level first grew somewhere; HighestPrice the dearest price seen in a minute's sample; Replants every replant.
 /// </summary>
 public sealed record PlaytestResult(
     IReadOnlyList<ProgressionRow> Rows,
@@ -21,4 +22,11 @@ public sealed record PlaytestResult(
     int IncomeCyclesPaid,
     int IncomeCyclesDue,
     IReadOnlyList<string> Errors,
-    IReadOnlyList<AwayReturn> AwayReturns);
+    IReadOnlyList<AwayReturn> AwayReturns)
+{
+    public IReadOnlyList<FirstLevel> FirstLevels { get; init; } = [];
+
+    public long HighestPrice { get; init; }
+
+    public IReadOnlyList<ReplantSeen> Replants { get; init; } = [];
+}

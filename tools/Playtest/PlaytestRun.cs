@@ -8,7 +8,7 @@ using FruitTree.Game.drive;
 namespace FruitTree.Playtest;
 
 /// <summary>
-/// Plays the real game with <see cref="AutoPlayer"/> on simulated time. Each frame the game runs
+/// Plays the real game with one of the players on simulated time. Each frame the game runs
 /// first (income included), then the player looks at what it can afford and makes its purchases,
 /// so "affordable" is seen before it spends. On a schedule that closes the game no frames run
 /// while it is closed, and the first frame of each return is paid the time away as a start is.
@@ -19,13 +19,18 @@ public sealed class PlaytestRun
     private const int OpeningPurchases = 15;
     private const double EveningPlaySeconds = 4 * 3600;
     private const double NightSeconds = 8 * 3600;
+    private const double SessionSeconds = 10 * 60;
+    private const double DaySeconds = 24 * 3600;
+    private static readonly double[] SessionStartHours = [0, 5, 12];
 
     private readonly PlaytestOptions options;
-    private readonly AutoPlayer player = new();
+    private readonly IPlaytester player;
     private readonly List<ProgressionRow> rows = [];
     private readonly List<WorldUnlock> unlocks = [];
     private readonly List<double> opening = [];
     private readonly List<AwayReturn> returns = [];
+    private readonly List<FirstLevel> firstLevels = [];
+    private long highestPrice;
     private double closedSince = -1;
     private double playedSeconds;
     private double? firstMerge;
@@ -39,6 +44,12 @@ public sealed class PlaytestRun
     private PlaytestRun(PlaytestOptions options)
     {
         this.options = options;
+        player = options.Player switch
+        {
+            PlaytestPlayer.Active => new HumanPlaytester(reactionSeconds: 1, tapsPerSecond: 2),
+            PlaytestPlayer.Casual => new HumanPlaytester(reactionSeconds: 1, tapsPerSecond: 0),
+            _ => new BotPlaytester(),
+        };
     }
 
     public static PlaytestResult Play(PlaytestOptions options) => new PlaytestRun(options).Run();
@@ -74,12 +85,20 @@ public sealed class PlaytestRun
 
         NoteWait(closedSince >= 0 ? closedSince : frames * frame);
         var due = (int)((playedSeconds + (taps * IncomeMgr.TapAdvance)) / IncomeMgr.CycleTime);
-        return new PlaytestResult(rows, firstMerge, unlocks, longestWait, longestWaitStart, player.Purchases, opening, PurchaseCounts(), taps, cyclesPaid, due, [.. game.Errors.Lines], returns);
+        return new PlaytestResult(rows, firstMerge, unlocks, longestWait, longestWaitStart, player.Purchases, opening, PurchaseCounts(), taps, cyclesPaid, due, [.. game.Errors.Lines], returns)
+        {
+            FirstLevels = firstLevels,
+            HighestPrice = highestPrice,
+        };
     }
 
     /// <summary>Whether the game is closed during the frame that starts at that second of the run.</summary>
-    private bool IsClosed(double start) =>
-        options.Schedule == PlaytestSchedule.Evenings && start % (EveningPlaySeconds + NightSeconds) >= EveningPlaySeconds;
+    private bool IsClosed(double start) => options.Schedule switch
+    {
+        PlaytestSchedule.Evenings => start % (EveningPlaySeconds + NightSeconds) >= EveningPlaySeconds,
+        PlaytestSchedule.Sessions => !SessionStartHours.Any(hour => start % DaySeconds - (hour * 3600) is >= 0 and < SessionSeconds),
+        _ => false,
+    };
 
     /// <summary>
     /// The time away is paid as a start pays it. The waits of the night are not counted as waits
@@ -150,24 +169,41 @@ public sealed class PlaytestRun
     private ProgressionRow Sample(int minute)
     {
         var trees = TreesMgr.Instance;
-        int twigs = 0, fruits = 0, maxLevel = 0;
+        int twigs = 0, fruits = 0;
         foreach (var view in trees.TreeViewDic.Values)
         {
             twigs += view.tree.GetTreeTwigNum();
             fruits += view.tree.GetFruitNum();
-            maxLevel = Math.Max(maxLevel, HighestLevel(view.tree));
         }
 
+        var maxLevel = HighestLevelEverywhere();
+
+        foreach (var type in Enum.GetValues<EvolutionType>())
+        {
+            highestPrice = Math.Max(highestPrice, EvolutionMgr.Instance.NeedMoney(type, trees.CurTreeID));
+        }
+
+        NoteLevels(maxLevel, minute);
+        var incomePerSecond = IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime;
         return new ProgressionRow(
             minute,
             CurrencyMgr.Instance.Gold,
-            IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime,
+            incomePerSecond,
             twigs,
             fruits,
             maxLevel,
             player.Merges,
             trees.HasUnlockWorldIndex.Count,
-            affordableThisMinute);
+            affordableThisMinute,
+            incomePerSecond > 0 && AutoPlayer.CheapestUsefulPrice() is { } cheapest ? cheapest / incomePerSecond : null);
+    }
+
+    private void NoteLevels(int maxLevel, int minute)
+    {
+        for (var level = firstLevels.Count + 1; level <= maxLevel; level++)
+        {
+            firstLevels.Add(new FirstLevel(level, minute));
+        }
     }
 
     private static List<string> PurchaseCounts()
@@ -182,6 +218,8 @@ public sealed class PlaytestRun
 
         return lines;
     }
+
+    private static int HighestLevelEverywhere() => TreesMgr.Instance.TreeViewDic.Values.Select(view => HighestLevel(view.tree)).DefaultIfEmpty(0).Max();
 
     private static int HighestLevel(Tree tree)
     {

@@ -5,6 +5,8 @@ namespace FruitTree.Playtest;
 /// every unlocked world, since every world's fruits keep paying. Income is the last income
 /// cycle's pay over its two seconds, without taps. Affordable is whether some purchase could be
 /// made at any moment of the minute, looked at each frame before the player's purchases.
+/// PriceIncomeSeconds is the cheapest useful purchase of the world on screen over the income per
+/// second, at the end of the minute (none without income); Replants and Milestones count so far.
 /// </summary>
 public readonly record struct ProgressionRow(
     int Minute,
@@ -15,4 +17,7 @@ public readonly record struct ProgressionRow(
     int MaxFruitLevel,
     int Merges,
     int Worlds,
-    bool Affordable);
+    bool Affordable,
+    double? PriceIncomeSeconds = null,
+    int Replants = 0,
+    int Milestones = 0);

@@ -97,8 +97,26 @@ public sealed class AutoPlayer
     private static double BurstTimeUntil(double time) =>
         (Math.Floor(time / BurstPeriod) * BurstSeconds) + Math.Min(time % BurstPeriod, BurstSeconds);
 
+    /// <summary>
+    /// The price of the cheapest purchase that would change something in the world on screen,
+    /// affordable or not; null when none would.
+    /// </summary>
+    public static long? CheapestUsefulPrice()
+    {
+        long? cheapest = null;
+        foreach (var type in Enum.GetValues<EvolutionType>())
+        {
+            if (IsUseful(type) && Price(type) is var price && price < (cheapest ?? long.MaxValue))
+            {
+                cheapest = price;
+            }
+        }
+
+        return cheapest;
+    }
+
     /// <summary>The locked world of lowest id; null once every world is unlocked.</summary>
-    private static RefTree? NextWorld()
+    public static RefTree? NextWorld()
     {
         RefTree? next = null;
         foreach (var world in RefTree.cacheMap.Values)
@@ -112,9 +130,10 @@ public sealed class AutoPlayer
         return next;
     }
 
-    private static bool IsAffordable(RefTree world) => CurrencyMgr.Instance.Gold >= world.UnlockMoney;
+    public static bool IsAffordable(RefTree world) => CurrencyMgr.Instance.Gold >= world.UnlockMoney;
 
-    private static bool IsWorthSavingFor(RefTree world) =>
+    /// <summary>Whether the world costs no more than <see cref="SaveForWorldSeconds"/> of the income of the moment.</summary>
+    public static bool IsWorthSavingFor(RefTree world) =>
         world.UnlockMoney <= IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime * SaveForWorldSeconds;
 
     private static EvolutionType? CheapestUseful()
@@ -137,7 +156,8 @@ public sealed class AutoPlayer
             : best;
     }
 
-    private static bool IsUseful(EvolutionType type)
+    /// <summary>Whether buying the action now would change the world on screen.</summary>
+    public static bool IsUseful(EvolutionType type)
     {
         var view = TreesMgr.Instance.CurTreeView;
         return type switch

@@ -1,6 +1,7 @@
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.guide;
+using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.ui;
 using FruitTree.Game.tree;
@@ -16,9 +17,10 @@ public static class FullGrownWorlds
 {
     public static void Apply(int shownWorld = 1)
     {
-        // A player this far on has long been asked for a rating.
+        // A player this far on has long been asked for a rating, and has seen the garden's celebration.
         RateMgr.Instance.HasRate = true;
         LocalSave.SetBool(RateMgr.HASRATE, true);
+        LocalSave.SetBool(GardenCompleteWindow.ShownKey, true);
         var worlds = TreesMgr.Instance;
         foreach (var world in RefTree.cacheMap.Values.OrderBy(w => w.TreeID))
         {

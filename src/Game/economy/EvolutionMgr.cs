@@ -56,6 +56,32 @@ public sealed class EvolutionMgr : Singleton<EvolutionMgr>
     }
 
     /// <summary>1 plus a tenth per income upgrade bought in the world.</summary>
+    /// <summary>Purchases of the kind in every world.</summary>
+    public int PurchasesEverywhere(EvolutionType type)
+    {
+        var sum = 0;
+        foreach (var count in Counts(type).Values)
+        {
+            sum += count;
+        }
+
+        return sum;
+    }
+
+    /// <summary>Every purchase count of every world back to none, saved as 0: a garden planted afresh.</summary>
+    public void ForgetPurchases()
+    {
+        foreach (var (type, counts) in EvoDics)
+        {
+            foreach (var world in counts.Keys)
+            {
+                LocalSave.SetInt(SaveKey(type, world), 0);
+            }
+
+            counts.Clear();
+        }
+    }
+
     public float IncomeMul(int treeID) => 1f + (GetDicData(Counts(EvolutionType.AddIncome), treeID) * 0.1f);
 
     public void Clear()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitTree.Engine.Timing;
 using FruitTree.Game.frame;
+using FruitTree.Game.longrun;
 using FruitTree.Game.tree;
 using FruitTree.Game.view;
 
@@ -137,6 +138,12 @@ public sealed class IncomeMgr : Singleton<IncomeMgr>
     {
         var upgrades = EvolutionMgr.Instance.IncomeMul(TreesMgr.Instance.CurTreeID);
         var amount = upgrades * fruit.Gain * Mul * WorldBaseMul(treeID);
+        var lasting = LastingBonus.Factor;
+        if (lasting != 1f)
+        {
+            amount *= lasting;
+        }
+
         return Math.Round((double)amount, 1, MidpointRounding.ToEven);
     }
 

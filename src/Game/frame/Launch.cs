@@ -13,6 +13,7 @@ using FruitTree.Game.view;
 using FruitTree.Game.away;
 using FruitTree.Game.comforts;
 using FruitTree.Game.stats;
+using FruitTree.Game.longrun;
 
 namespace FruitTree.Game.frame;
 
@@ -90,6 +91,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         FlyRewardMgr.Instance.Update(frameTime);
         GuideMgr.Instance.Update(frameTime);
         StatsMgr.Instance.Update(frameTime);
+        MilestoneMgr.Instance.Update(frameTime);
         sinceSave += frameTime;
         if (sinceSave >= AutoSaveInterval)
         {
@@ -222,5 +224,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         InterADMgr.Instance.init();
         CameraMgr.Instance.Init();
+        MilestoneMgr.Instance.Init();
+        GoalMgr.Instance.Init();
     }
 }

@@ -4,6 +4,7 @@ using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.frame;
+using FruitTree.Game.longrun;
 
 namespace FruitTree.Game.stats;
 
@@ -77,9 +78,9 @@ public sealed class StatsMgr : Singleton<StatsMgr>
         }
     }
 
-    /// <summary>Purchases of the kind in every world.</summary>
+    /// <summary>Purchases of the kind in every world, in this garden and in the gardens replanted before it.</summary>
     public static int Purchases(EvolutionType type) =>
-        EvolutionMgr.Instance.EvoDics.TryGetValue(type, out var counts) ? counts.Values.Sum() : 0;
+        EvolutionMgr.Instance.PurchasesEverywhere(type) + ReplantMgr.Instance.PastPurchases(type);
 
     /// <summary>The highest fruit level on the world's tree; 0 for a world not unlocked or without fruit.</summary>
     public static int HighestFruitLevel(int treeID)

@@ -160,6 +160,35 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         Send.SendMsg(SendType.ChangeWorld);
     }
 
+    /// <summary>
+    /// The garden starts over: world 1 alone is unlocked and on screen with a new, empty tree; the
+    /// other worlds' grounds are taken down and their saved trees forgotten, so unlocking one again
+    /// builds it afresh.
+    /// </summary>
+    public void PlantNewGarden()
+    {
+        CurTreeView.Hidden();
+        foreach (var (id, view) in TreeViewDic.ToArray())
+        {
+            view.ClearView();
+            if (id != 1)
+            {
+                SceneObject.Destroy(view.SceneObject);
+                TreeViewDic.Remove(id);
+                LocalSave.DeleteKey(TreeArchiveSave + id);
+            }
+        }
+
+        var first = TreeViewDic[1];
+        first.tree = new Tree((TwigType)1);
+        first.tree.Root.preNodeRrans = first.SoidObject.Transform;
+        HasUnlockWorldIndex = [1];
+        SaveUnlockData();
+        SaveTreeData(1);
+        CurTreeID = 1;
+        ShowCurrentWorld();
+    }
+
     public void SaveTreeData(int TreeID)
     {
         if (TreeViewDic.TryGetValue(TreeID, out var view))

@@ -33,6 +33,9 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     public const float FlyBackTime = 1f;
     public const float TurnBackTime = 0.5f;
 
+    /// <summary>With quick merges on, the merge show runs at this share of its times: about a second in all.</summary>
+    public const float QuickPace = 1f / 3f;
+
     /// <summary>
     /// How big fruits are drawn while they hang before the camera: at the pivot's short distance a
     /// fruit at its size on the tree would fill half the screen.
@@ -185,6 +188,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
     /// </summary>
     public IEnumerator MoveToWaitPos(List<Transform> Objs)
     {
+        var pace = MergePace;
         var pivot = RotateCenter!;
         for (var i = 0; i < Objs.Count; i++)
         {
@@ -192,26 +196,26 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
             var target = pivot.TransformPoint(waitPoses[i]);
             // The fruit shrinks to its show size on the way, so its centre lands on the wait position at that size.
             // The shrink is finished before the fruit changes parent: its end scale is in the tree's space.
-            var shrink = fruit.ScaleTo(fruit.LocalScale * ShowScale, FlyInTime);
-            fruit.MoveTo(target - (CulPosOffset(fruit) * ShowScale), FlyInTime).OnComplete(() =>
+            var shrink = fruit.ScaleTo(fruit.LocalScale * ShowScale, FlyInTime * pace);
+            fruit.MoveTo(target - (CulPosOffset(fruit) * ShowScale), FlyInTime * pace).OnComplete(() =>
             {
                 shrink.Complete();
                 fruit.SetParent(pivot, worldPositionStays: true);
             });
         }
 
-        yield return new WaitForSeconds(HangTime);
+        yield return new WaitForSeconds(HangTime * pace);
         foreach (var fruit in Objs)
         {
-            fruit.LocalMoveTo(-CulPosOffset(fruit), ConvergeTime);
+            fruit.LocalMoveTo(-CulPosOffset(fruit), ConvergeTime * pace);
         }
 
         var timer = 0f;
-        while (timer < SpinTime)
+        while (timer < SpinTime * pace)
         {
             var frameTime = Time.DeltaTime;
             timer += frameTime;
-            pivot.LocalRotation *= Rotations.AngleAxis(SpinDegreesPerSecond * frameTime, Vector3.UnitZ);
+            pivot.LocalRotation *= Rotations.AngleAxis(SpinDegreesPerSecond / pace * frameTime, Vector3.UnitZ);
             yield return null;
         }
     }
@@ -228,6 +232,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
             yield break;
         }
 
+        var pace = inMarge ? MergePace : 1f;
         var treeView = TreesMgr.Instance.CurTreeView;
         treeView.UpdateFruitView(node);
         var MergeResultFruitModel = treeView.PeekFruitView(node).fruitTrans!;
@@ -240,7 +245,7 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         if (GrouthAnim.Instance.FruitAnim is { IsActive: true } pop)
         {
             pop.Kill();
-            MergeResultFruitModel.ScaleTo(treeScale * ShowScale, ShowTime);
+            MergeResultFruitModel.ScaleTo(treeScale * ShowScale, ShowTime * pace);
         }
         else
         {
@@ -251,12 +256,15 @@ public sealed class MergeAnimMgr : Singleton<MergeAnimMgr>
         RotateToShow(MergeResultFruitModel);
         DelyCloseFX(MergeResultFruitModel);
 
-        yield return new WaitForSeconds(ShowTime);
-        MergeResultFruitModel.MoveTo(LogOriPos, FlyBackTime);
-        MergeResultFruitModel.ScaleTo(treeScale, FlyBackTime);
-        MergeResultFruitModel.LocalRotateTo(LogOriRotate, TurnBackTime);
-        yield return new WaitForSeconds(FlyBackTime);
+        yield return new WaitForSeconds(ShowTime * pace);
+        MergeResultFruitModel.MoveTo(LogOriPos, FlyBackTime * pace);
+        MergeResultFruitModel.ScaleTo(treeScale, FlyBackTime * pace);
+        MergeResultFruitModel.LocalRotateTo(LogOriRotate, TurnBackTime * pace);
+        yield return new WaitForSeconds(FlyBackTime * pace);
     }
+
+    /// <summary>1 for the merge show as it always runs; <see cref="QuickPace"/> with quick merges on.</summary>
+    private static float MergePace => SettingsMgr.Instance.QuickMerges ? QuickPace : 1f;
 
     /// <summary>Turns a fruit to face the camera, keeping its visual centre where it was.</summary>
     public void RotateToShow(Transform model)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FruitTree.Engine.Persistence;
 using FruitTree.Game.tree;
 
@@ -21,7 +20,7 @@ public sealed class KillTests
             var random = new Random(7);
             for (var run = 0; run < 3; run++)
             {
-                using var game = Start(data, "--demo", "autoplay", "--autosave", "0.5");
+                using var game = GameExe.Start(data, "--demo", "autoplay", "--autosave", "0.5");
                 Thread.Sleep(TimeSpan.FromSeconds(2.5 + (random.NextDouble() * 3)));
                 Assert.False(game.HasExited, "the game ended before it was killed");
                 game.Kill();
@@ -29,7 +28,7 @@ public sealed class KillTests
                 AssertConsistent(data);
             }
 
-            using var check = Start(data, "--frames", "5");
+            using var check = GameExe.Start(data, "--frames", "5");
             Assert.True(check.WaitForExit(60_000), "the restarted game did not quit");
             var log = File.ReadAllText(Path.Combine(data, "fruittree.log"));
             Assert.Equal(0, check.ExitCode);
@@ -63,25 +62,5 @@ public sealed class KillTests
         Assert.Equal(13 + twigsBought, tree.GetTreeTwigNum());
         Assert.Equal(fruitsBought, fruits.Sum(l => l.Value * (int)Math.Pow(3, l.Key - 1)));
         Assert.Equal(merges, (fruitsBought - fruits.Sum(l => l.Value)) / 2);
-    }
-
-    private static Process Start(string data, params string[] more)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fruittree.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
-        foreach (var argument in more)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = Display.Current ?? throw new InvalidOperationException("no display");
-        var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
     }
 }

@@ -16,6 +16,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public const string SoundKey = "OpenSound";
     public const string SoundVolumeKey = "SoundVolume";
     public const string NumberStyleKey = "NumberStyle";
+    public const string QuickMergesKey = "QuickMerges";
 
     public bool OpenMusic
     {
@@ -45,6 +46,13 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     {
         get => LocalSave.GetBool(VIRATE_KEY, true);
         set => LocalSave.SetBool(VIRATE_KEY, value);
+    }
+
+    /// <summary>The merge show in about a second instead of three; off unless the player turns it on.</summary>
+    public bool QuickMerges
+    {
+        get => LocalSave.GetBool(QuickMergesKey, false);
+        set => LocalSave.SetBool(QuickMergesKey, value);
     }
 
     /// <summary>An unknown saved number is set aside and reads as the short style.</summary>

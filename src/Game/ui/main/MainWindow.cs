@@ -8,6 +8,7 @@ using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.comforts;
+using FruitTree.Game.longrun;
 
 namespace FruitTree.Game.ui;
 
@@ -31,6 +32,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public MainClickProxy? mainClickProxy;
     public MainADTimeProxy? mainADTimeProxy;
     public MainKeysProxy? keysProxy;
+    public GoalLineProxy? goalProxy;
 
     /// <summary>The hint over each action button: its key and what it buys.</summary>
     public static readonly (string Button, string Hint)[] KeyHints =
@@ -73,6 +75,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
             (Key.Alpha3, incomeProxy?.button),
             (Key.Alpha4, mergeProxy?.button));
         AddKeyHints();
+        goalProxy = Child("goal") is { } goal ? new GoalLineProxy(goal, Child("bonus")) : null;
 
         Send.RegisterMsg(SendType.GoldChange, UnlockWorldTipRefresh);
     }
@@ -102,6 +105,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         incomeProxy?.Refresh();
         mergeProxy?.Refresh();
         UnlockWorldTipRefresh([]);
+        goalProxy?.Refresh();
     }
 
     /// <summary>The balance and the prices are written again in the newly chosen number style.</summary>
@@ -142,6 +146,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         mainIncomeMul2Proxy?.Update();
         mainADTimeProxy?.Update();
         keysProxy?.Update();
+        goalProxy?.Update();
     }
 
     private void AddKeyHints()

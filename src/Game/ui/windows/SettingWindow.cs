@@ -9,7 +9,7 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The settings panel: music and sounds each with a switch and a volume bar, the number style,
-/// full screen, and the ways to the statistics and to starting over. Every change is saved and
+/// full screen, quick merges, and the ways to the statistics and to starting over. Every change is saved and
 /// applied at once; the controls show the saved values whenever the panel opens.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
@@ -24,6 +24,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Toggle? soundToggle;
     private Slider? soundSlider;
     private Toggle? fullScreenToggle;
+    private Toggle? quickMergesToggle;
     private Text? numberStyleText;
 
     public override void InitCtrl()
@@ -34,6 +35,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         soundToggle = SwitchAt("Sounds", on => SettingsMgr.Instance.OpenSound = on);
         soundSlider = SliderAt("Sounds", volume => SettingsMgr.Instance.SoundVolume = volume);
         fullScreenToggle = SwitchAt("FullScreen", on => Application.FullScreen = on);
+        quickMergesToggle = SwitchAt("QuickMerges", on => SettingsMgr.Instance.QuickMerges = on);
         numberStyleText = Util.GetChildControl<Text>(SceneObject, RowsPath + "Numbers/btnNumberStyle/Text");
         ButtonAt("Numbers/btnNumberStyle")?.OnClick.AddListener(SwitchNumberStyle);
         ButtonAt("Buttons/btnStatistics")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StatisticsWindow>);
@@ -51,6 +53,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         SetToggle(soundToggle, settings.OpenSound);
         SetSlider(soundSlider, settings.SoundVolume);
         SetToggle(fullScreenToggle, Application.FullScreen);
+        SetToggle(quickMergesToggle, settings.QuickMerges);
         if (numberStyleText != null)
         {
             numberStyleText.Value = settings.NumberStyle == NumberStyle.Scientific ? ScientificSample : ShortSample;

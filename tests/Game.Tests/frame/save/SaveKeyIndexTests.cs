@@ -4,6 +4,7 @@ using FruitTree.Game.comforts;
 using FruitTree.Game.drive;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
+using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.Tests.bonus;
 using FruitTree.Game.tree;
@@ -44,8 +45,8 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
     /// <summary>
     /// Purchases and merges by the player bot, every world unlocked and full-grown, travel behind
-    /// the curtain, a rewarded and an interstitial advertisement, every setting changed, a damaged
-    /// balance and a return after three hours away with its window, then a quit.
+    /// the curtain, a rewarded and an interstitial advertisement, every setting changed, milestones,
+    /// a damaged balance and a return after three hours away with its window, then a replant and a quit.
     /// </summary>
     private void PlayAWholeGame()
     {
@@ -75,7 +76,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
         var settings = SettingsMgr.Instance;
         (settings.OpenMusic, settings.OpenSound, settings.MusicVolume, settings.SoundVolume) = (false, false, 0.3f, 0.6f);
-        (settings.NumberStyle, settings.OpenVirate) = (NumberStyle.Scientific, false);
+        (settings.NumberStyle, settings.OpenVirate, settings.QuickMerges) = (NumberStyle.Scientific, false, true);
         Host.Advance(3f);
         Host.Loop.RaiseQuit();
 
@@ -87,6 +88,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
         BootMainScene();
         Host.Advance(2f);
         Assert.NotNull(AwayWindow.OpenInstance);
+        Assert.True(ReplantMgr.Instance.ReplantNow());
         Host.Loop.RaiseQuit();
     }
 
