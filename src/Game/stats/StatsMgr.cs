@@ -35,7 +35,7 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     public static int TwigsGrown => Purchases(EvolutionType.AddTwig);
 
     /// <summary>Read from the saved view counts, so asking makes no advertisement service.</summary>
-    public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0);
+    public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0, 0, int.MaxValue) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0, 0, int.MaxValue);
 
     /// <summary>Play time counts frame time, which the host takes from a monotonic clock: a clock set back never shortens it.</summary>
     private static float SavedPlayTime => LocalSave.GetFloat(PlayTimeKey, 0f, 0f, float.MaxValue);

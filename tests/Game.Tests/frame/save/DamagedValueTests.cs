@@ -4,6 +4,7 @@ using FruitTree.Game.away;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.guide;
+using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.stats;
 using FruitTree.Game.Tests.Harness;
@@ -83,6 +84,9 @@ public sealed class DamagedValueTests : GameTest
     [InlineData("Grade", 0, "0", "1", true)]
     [InlineData("BestScore", 2, "'high'", "0", true)]
     [InlineData("SignInDay", 0, "-1", "0", true)]
+    [InlineData("ReplantSeeds", 0, "-7", "0", true)]
+    [InlineData("ReplantCount", 2, "'two'", "0", true)]
+    [InlineData("QuickMerges", 2, "'on'", "False", true)]
     public void One_damaged_value_is_kept_aside_alone_and_the_rest_of_the_save_stays(string key, int kind, string value, string used, bool keptAside)
     {
         var raw = StartWith(key, kind, value, withTutorial: key == GuideMgr.HasGuideSave);
@@ -162,6 +166,9 @@ public sealed class DamagedValueTests : GameTest
         "Grade" => GradeMgr.Instance.Grade.ToString(CultureInfo.InvariantCulture),
         "BestScore" => ScoreMgr.Instance.BestScore.ToString(CultureInfo.InvariantCulture),
         "SignInDay" => SignMgr.Instance.SignInDay.ToString(CultureInfo.InvariantCulture),
+        "ReplantSeeds" => ReplantMgr.Instance.Seeds.ToString(CultureInfo.InvariantCulture),
+        "ReplantCount" => ReplantMgr.Instance.Replants.ToString(CultureInfo.InvariantCulture),
+        "QuickMerges" => SettingsMgr.Instance.QuickMerges.ToString(),
         _ => PurchasesOf(key),
     };
 
