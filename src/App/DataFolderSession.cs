@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
@@ -20,6 +21,10 @@ public sealed class DataFolderSession : IDisposable
         this.fileLog = fileLog;
         this.consoleLog = consoleLog;
     }
+
+    /// <summary>The log file's first line, for the file only: which build runs, on what (the first thing a bug report needs).</summary>
+    public static string StartLine =>
+        $"FruitTree {Application.Version} ({RuntimeInformation.RuntimeIdentifier}, {RuntimeInformation.FrameworkDescription})";
 
     /// <summary>
     /// Opens the folder, or gives the one line that says why it cannot be used (another game runs
@@ -51,6 +56,7 @@ public sealed class DataFolderSession : IDisposable
         var fileLog = OpenFileLog(dataFolder);
         if (fileLog != null)
         {
+            fileLog.Write(LogLevel.Info, StartLine);
             foreach (var entry in early.Entries)
             {
                 fileLog.Write(entry.Level, entry.Message);

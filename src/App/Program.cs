@@ -12,6 +12,12 @@ if (options == null)
     return 2;
 }
 
+if (options.ShowHelp || options.ShowVersion)
+{
+    Console.WriteLine(options.ShowHelp ? AppOptions.Help : "FruitTree " + Application.Version);
+    return 0;
+}
+
 var (session, refusal) = DataFolderSession.Open(options.DataDir);
 if (session == null)
 {
@@ -30,6 +36,7 @@ using (session)
         RememberWindow = true,
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,
+        IconFiles = GameIcon.Files(Application.ResourcesRoot),
     };
     using var host = new WindowHost(hostOptions);
     var started = true;

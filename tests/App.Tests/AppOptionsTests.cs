@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using FruitTree.App;
 using FruitTree.Game.bonus;
 
@@ -29,6 +30,37 @@ public class AppOptionsTests
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/ft", Frames = 30, Width = 800, Height = 600, SizeGiven = true, Scene = "Showcase", Screenshot = "/tmp/s.png", Demo = DemoMode.FullGrown, World = 3,
             Open = "ChooseWorldWindow", Travel = 2, Merge = 4, FlyReward = FlyRewardType.Fruit, ShowAd = Game.bonus.AdFormat.Rewarded, Replay = true, PhotoAtFrame = 40 }, options);
+    }
+
+    [Fact]
+    public void Help_and_version_are_switches_that_take_no_value()
+    {
+        var (options, error) = AppOptions.Parse(["--version", "--frames", "5", "-h"], Home.GetValueOrDefault);
+
+        Assert.Null(error);
+        Assert.Equal((true, true, 5), (options!.ShowVersion, options.ShowHelp, options.Frames));
+        Assert.Equal((false, false), (AppOptions.Parse([], Home.GetValueOrDefault).Options!.ShowHelp, AppOptions.Parse([], Home.GetValueOrDefault).Options!.ShowVersion));
+    }
+
+    [Fact]
+    public void Help_gives_every_option_the_parser_knows_one_line_and_the_usage_names_the_same_ones()
+    {
+        var optionLines = AppOptions.Help.Split('\n').Where(line => line.StartsWith("  -", StringComparison.Ordinal)).ToList();
+        var listed = optionLines.Select(line => Regex.Match(line, @"^  (?:-h, )?(--[a-z-]+)(?: \S+)?  +\S").Groups[1].Value).ToList();
+        var inUsage = Regex.Matches(AppOptions.Usage, @"\[(--[a-z-]+)").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.DoesNotContain("", listed);
+        Assert.Equal(listed.Distinct(), listed);
+        Assert.Equal(inUsage, listed);
+        foreach (var name in listed)
+        {
+            var (_, error) = AppOptions.Parse([name], Home.GetValueOrDefault);
+            Assert.True(error is null || error == $"{name}: a value is missing", $"{name}: {error}");
+        }
+
+        // Everything the parser reads is in the list: the options the other tests use among them.
+        Assert.Superset(new HashSet<string>(listed), new HashSet<string>(["--data-dir", "--size", "--frames", "--screenshot", "--demo", "--world", "--open", "--travel", "--merge",
+            "--fly-reward", "--show-ad", "--replay", "--replant", "--photo-at-frame", "--autosave", "--scene", "--help", "--version"]));
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 namespace FruitTree.AssetGen;
 
-/// <summary>Makes every generated asset in memory: the three worlds' grounds and trees, the ten fruits, the main scene's backdrop, the growth burst, the UI pictures and the sounds.</summary>
+/// <summary>Makes every generated asset in memory: the three worlds' grounds and trees, the ten fruits, the main scene's backdrop, the growth burst, the UI pictures, the game's icon and the sounds.</summary>
 public static class AssetGenerator
 {
     public static GeneratedFiles Generate()
@@ -26,6 +26,7 @@ public static class AssetGenerator
         Backdrop.Write(files);
         files.AddText("Prefab/FX/FX_Grow.json", Effects.GrowBurst().ToJson("Made by tools/AssetGen. Plays once each time it is switched on."));
         UiAssets.Generate(files);
+        AppIcon.Generate(files);
         SoundAssets.Generate(files);
         return files;
     }

@@ -8,7 +8,7 @@ public sealed class GeneratedFiles
 {
     private readonly SortedDictionary<string, byte[]> files = new(StringComparer.Ordinal);
 
-    public static readonly string[] OwnedFolders = ["Meshes", "Prefab/Ground", "Prefab/Fruit", "Prefab/Twig", "Prefab/FX", UiAssets.Folder, SoundAssets.Folder];
+    public static readonly string[] OwnedFolders = ["Meshes", "Prefab/Ground", "Prefab/Fruit", "Prefab/Twig", "Prefab/FX", UiAssets.Folder, AppIcon.Folder, SoundAssets.Folder];
 
     public IReadOnlyDictionary<string, byte[]> Files => files;
 

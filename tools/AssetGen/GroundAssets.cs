@@ -15,6 +15,9 @@ public static class GroundAssets
     public const float Radius = 2.3f;
     public const float TopHeight = 0.44f;
 
+    /// <summary>The crown shadow's full radius, kept inside the top's wavy rim.</summary>
+    public const float ShadowRadius = 1.95f;
+
     private const int Columns = 22;
     private static readonly Vector3 SoilEuler = new(-90f, 0f, 0f);
     private static readonly Vector3 Upright = new(90f, 0f, 0f);
@@ -32,6 +35,11 @@ public static class GroundAssets
         soil.Add(new Node("Mound") { Euler = Upright }).With("MeshRenderer", ("model", Json.Text(meshPath)), ("color", "\"#FFFFFF\""));
         soil.Add(Effects.IncomeSparks(new Vector3(0f, 0.6f, 0.55f), Upright));
         soil.Add(Effects.FallingLeaves(new Vector3(0f, 0.9f, 1.6f), Upright, style.FallingLeaf));
+        var shadowPath = $"Meshes/World_{style.Id}/CrownShadow";
+        files.Add(shadowPath + ".mesh", MeshFile.Write(CrownShadow(style).Build("CrownShadow")));
+        soil.Add(new Node("CrownShadow") { Position = new Vector3(0f, 0f, TopAt(0f)), Euler = Upright })
+            .With("MeshRenderer", ("model", Json.Text(shadowPath)), ("unlit", Json.Bool(true)), ("transparent", Json.Bool(true)))
+            .With("CrownShadow");
         var ground = new Node($"Ground_{style.Id}");
         ground.Add(soil);
         return ground;
@@ -43,6 +51,31 @@ public static class GroundAssets
 
     /// <summary>The top surface's height at a fraction of the radius: a gentle dome.</summary>
     public static float TopAt(float fraction) => (TopHeight * 0.92f * (1f - MathF.Pow(Math.Clamp(fraction, 0f, 1f), 2.2f))) + 0.05f;
+
+    /// <summary>
+    /// The crown's soft shadow on the top, centred on the dome's highest point: a disc of the
+    /// ground's own colour darkened, most opaque in the middle and fading to nothing at its rim.
+    /// The game shrinks it (uniformly, about that point) to the crown on show, down to a third of
+    /// its size; the disc bends less than the dome so that, shrunk that far, it still lies on the
+    /// top rather than under it.
+    /// </summary>
+    private static Surface CrownShadow(WorldStyle style)
+    {
+        const int rings = 9;
+        const int columns = 32;
+        var shade = style.GroundTop * 0.25f;
+        (Vector3, Color) At(float f, Vector3 direction)
+        {
+            var height = 0.015f - (0.25f * (TopAt(0f) - TopAt(f * ShadowRadius / Radius)));
+            var alpha = 0.6f * MathF.Pow(1f - MathF.Pow(f, 3f), 1.3f);
+            return ((direction * f * ShadowRadius) + new Vector3(0f, height, 0f), new Color(shade.X, shade.Y, shade.Z, alpha));
+        }
+
+        // Rings from the middle outwards, wound to face up.
+        var disc = new Surface();
+        disc.Rings(rings, columns, (row, column) => At((row + 1f) / rings, Surface.Around(column, columns)), top: At(0f, Vector3.Zero));
+        return disc;
+    }
 
     private static Surface Mound(WorldStyle style)
     {

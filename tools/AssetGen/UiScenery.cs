@@ -18,7 +18,8 @@ public static class UiScenery
         }
     }
 
-    private static void WorldIcon(SpriteSketch s, WorldStyle style)
+    /// <summary>The world's tree on its floating island, on the 128-unit grid (also the game's own icon, <see cref="AppIcon"/>).</summary>
+    public static void WorldIcon(SpriteSketch s, WorldStyle style)
     {
         using var rock = new SKPath();
         rock.MoveTo(s.P(14, 98));

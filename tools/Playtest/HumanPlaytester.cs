@@ -13,10 +13,12 @@ namespace FruitTree.Playtest;
 /// so every merge plays its whole show, a reaction after the button lit up; the merge button
 /// first, then the next world when the balance is above its price, then the cheapest lit
 /// button. Like the bot it stops buying once the next world is close enough to save for. The
-/// new-level window is closed a reaction after it opens. Taps the tree at a steady rate.
+/// new-level window is closed a reaction after it opens. Taps the tree at a steady rate. With
+/// quick merges it turns the setting on before it plays.
 /// </summary>
-public sealed class HumanPlaytester(float reactionSeconds, float tapsPerSecond) : IPlaytester
+public sealed class HumanPlaytester(float reactionSeconds, float tapsPerSecond, bool quickMerges = false) : IPlaytester
 {
+    private bool settled;
     private double clock;
     private double tapDebt;
     private double? litSince;
@@ -29,6 +31,12 @@ public sealed class HumanPlaytester(float reactionSeconds, float tapsPerSecond) 
 
     public void Play(float seconds)
     {
+        if (!settled)
+        {
+            SettingsMgr.Instance.QuickMerges = quickMerges;
+            settled = true;
+        }
+
         clock += seconds;
         Tap(seconds);
         if (UnlockNewFruitWindow.OpenInstance != null)

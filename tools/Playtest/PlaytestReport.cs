@@ -22,6 +22,16 @@ public static class PlaytestReport
             Line(text, $"first level-{level.Level} fruit: minute {level.Minute} ({level.Minute / 60.0:0.#} h)");
         }
 
+        foreach (var replant in result.Replants)
+        {
+            Line(text, $"replant {replant.Number}: minute {replant.Minute} ({replant.Minute / 60.0:0.#} h), {replant.Seeds} seeds");
+        }
+
+        foreach (var milestone in result.Milestones)
+        {
+            Line(text, $"milestone \"{milestone.Title}\": minute {milestone.Minute}");
+        }
+
         PriceIncome(text, result.Rows);
         Line(text, $"dearest price seen: {result.HighestPrice}");
         Line(text, $"longest wait with nothing affordable: {result.LongestWaitSeconds:0.#} s, from {Minutes(result.LongestWaitStartSeconds)}");

@@ -7,7 +7,7 @@ namespace FruitTree.Playtest;
 /// the opening is. PurchaseCounts says, per world, how often
 /// each action was bought and what the next one costs. AwayReturns are the returns of a
 /// schedule that closes the game, with what each was paid. FirstLevels holds the minute at which
-/// each fruit level first grew somewhere; HighestPrice the dearest price seen in a minute's sample; Replants every replant.
+/// each fruit level first grew somewhere; HighestPrice the dearest price seen in a minute's sample; Replants every replant, Milestones every milestone reached, in order.
 /// </summary>
 public sealed record PlaytestResult(
     IReadOnlyList<ProgressionRow> Rows,
@@ -29,4 +29,6 @@ public sealed record PlaytestResult(
     public long HighestPrice { get; init; }
 
     public IReadOnlyList<ReplantSeen> Replants { get; init; } = [];
+
+    public IReadOnlyList<MilestoneSeen> Milestones { get; init; } = [];
 }

@@ -4,6 +4,7 @@ using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 using FruitTree.Game.away;
 using FruitTree.Game.drive;
+using FruitTree.Game.longrun;
 
 namespace FruitTree.Playtest;
 
@@ -30,6 +31,10 @@ public sealed class PlaytestRun
     private readonly List<double> opening = [];
     private readonly List<AwayReturn> returns = [];
     private readonly List<FirstLevel> firstLevels = [];
+    private readonly List<ReplantSeen> replants = [];
+    private readonly List<MilestoneSeen> milestones = [];
+    private readonly HashSet<string> milestonesSeen = [];
+    private double nextReplantLook;
     private long highestPrice;
     private double closedSince = -1;
     private double playedSeconds;
@@ -47,7 +52,7 @@ public sealed class PlaytestRun
         player = options.Player switch
         {
             PlaytestPlayer.Active => new HumanPlaytester(reactionSeconds: 1, tapsPerSecond: 2),
-            PlaytestPlayer.Casual => new HumanPlaytester(reactionSeconds: 1, tapsPerSecond: 0),
+            PlaytestPlayer.Casual => new HumanPlaytester(reactionSeconds: 1, tapsPerSecond: 0, quickMerges: true),
             _ => new BotPlaytester(),
         };
     }
@@ -89,6 +94,8 @@ public sealed class PlaytestRun
         {
             FirstLevels = firstLevels,
             HighestPrice = highestPrice,
+            Replants = replants,
+            Milestones = milestones,
         };
     }
 
@@ -136,6 +143,7 @@ public sealed class PlaytestRun
             NoteWait(now);
         }
 
+        ReplantIfWorthIt(now);
         var worlds = TreesMgr.Instance.HasUnlockWorldIndex.Count;
         player.Play(options.FrameSeconds);
         while (opening.Count < Math.Min(player.Purchases, OpeningPurchases))
@@ -152,6 +160,29 @@ public sealed class PlaytestRun
         if (firstMerge == null && player.Merges > 0)
         {
             firstMerge = now;
+        }
+    }
+
+    /// <summary>Every player looks at the replant offer now and then and takes it when it is worth it.</summary>
+    private void ReplantIfWorthIt(double now)
+    {
+        if (now < nextReplantLook)
+        {
+            return;
+        }
+
+        nextReplantLook = now + ReplantOffer.LookSeconds;
+        if (!ReplantOffer.IsWorthIt())
+        {
+            return;
+        }
+
+        var minute = (int)Math.Ceiling(now / SecondsPerMinute);
+        var seeds = ReplantMgr.Instance.SeedsOffered;
+        NoteLevels(HighestLevelEverywhere(), minute);
+        if (ReplantMgr.Instance.ReplantNow())
+        {
+            replants.Add(new ReplantSeen(ReplantMgr.Instance.Replants, minute, seeds));
         }
     }
 
@@ -184,6 +215,14 @@ public sealed class PlaytestRun
         }
 
         NoteLevels(maxLevel, minute);
+        foreach (var milestone in MilestoneMgr.Instance.All)
+        {
+            if (MilestoneMgr.Instance.IsDone(milestone) && milestonesSeen.Add(milestone.Id))
+            {
+                milestones.Add(new MilestoneSeen(milestone.Title, minute));
+            }
+        }
+
         var incomePerSecond = IncomeMgr.Instance.LastAllGain / IncomeMgr.CycleTime;
         return new ProgressionRow(
             minute,
@@ -195,7 +234,9 @@ public sealed class PlaytestRun
             player.Merges,
             trees.HasUnlockWorldIndex.Count,
             affordableThisMinute,
-            incomePerSecond > 0 && AutoPlayer.CheapestUsefulPrice() is { } cheapest ? cheapest / incomePerSecond : null);
+            incomePerSecond > 0 && AutoPlayer.CheapestUsefulPrice() is { } cheapest ? cheapest / incomePerSecond : null,
+            ReplantMgr.Instance.Replants,
+            MilestoneMgr.Instance.DoneCount);
     }
 
     private void NoteLevels(int maxLevel, int minute)

@@ -24,6 +24,9 @@ public sealed record HostOptions
 
     public string Title { get; init; } = "FruitTree";
 
+    /// <summary>PNG files of the window's icon, one per size; none leaves the window system's default.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
+
     /// <summary>Draws as fast as the machine can instead of at the display's rate: for benchmarks only.</summary>
     public bool Uncapped { get; init; }
 }

@@ -234,6 +234,7 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        WindowIcon.Set(options.IconFiles);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         PlaceWindow();
@@ -254,6 +255,7 @@ public sealed class WindowHost : IDisposable
         area = PlayArea.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Application.ScreenWidth = area.Width;
         Application.ScreenHeight = area.Height;
+        Application.SideWidth = area.X;
     }
 
     private void HandleWindowEvents(FrameLoop loop)
@@ -354,8 +356,8 @@ public sealed class WindowHost : IDisposable
             worldText!.Draw(registry, camera, area);
         }
 
-        ui!.Draw(registry, area);
         Rl.EndScissorMode();
+        ui!.Draw(registry, area, Rl.GetScreenWidth());
         if (screenshotDue)
         {
             SaveScreenshot(options.ScreenshotPath!);

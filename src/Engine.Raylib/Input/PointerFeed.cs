@@ -8,7 +8,8 @@ namespace FruitTree.Engine.Raylib.Input;
 
 /// <summary>
 /// The input stage of a windowed frame: the keys and the mouse in play-area screen points (origin
-/// bottom-left, y up) go to the engine's input state, then the UI event system runs.
+/// bottom-left, y up; beside the play area x runs on below 0 and past its width) go to the engine's
+/// input state, then the UI event system runs.
 /// </summary>
 internal static class PointerFeed
 {
@@ -18,7 +19,11 @@ internal static class PointerFeed
         var mouse = Rl.GetMousePosition();
         var screen = new Vector2(mouse.X - area.X, area.Y + area.Height - mouse.Y);
         var held = Rl.IsMouseButtonDown(MouseButton.Left);
-        Engine.Input.Input.Feed(screen, held, Rl.GetMouseWheelMove(), area.Contains(mouse.X, mouse.Y));
+        Engine.Input.Input.Feed(screen, held, Rl.GetMouseWheelMove(), InPlayAreaOrBeside(area, mouse));
         EventSystem.Process();
     }
+
+    /// <summary>The play area's band of the window, its side strips included.</summary>
+    private static bool InPlayAreaOrBeside(PlayArea area, Vector2 mouse) =>
+        mouse.X >= 0 && mouse.X < Rl.GetScreenWidth() && mouse.Y >= area.Y && mouse.Y < area.Y + area.Height;
 }

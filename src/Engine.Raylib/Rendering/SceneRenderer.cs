@@ -88,6 +88,11 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var model = GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            if (renderer.Transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
             if (renderer.Unlit)
             {
                 unlit.SetColor(ToRaylib(renderer.Color));
@@ -97,6 +102,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 shader.SetColor(ToRaylib(renderer.Color));
                 Rl.DrawMesh(gpu, shader.Material, model);
+            }
+
+            if (renderer.Transparent)
+            {
+                Rlgl.EnableDepthMask();
             }
         }
 

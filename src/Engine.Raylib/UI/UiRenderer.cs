@@ -15,7 +15,8 @@ namespace FruitTree.Engine.Raylib.UI;
 
 /// <summary>
 /// Draws the UI over the 3D scene in the order <see cref="UiWalker"/> gives (the same walk the hit
-/// test takes): canvas groups multiply alpha, rect masks clip their children.
+/// test takes): canvas groups multiply alpha, rect masks clip their children, and each panel is
+/// clipped to the part of the window it covers (the play area, or a strip beside it).
 /// Labels are laid out again only when they change.
 /// </summary>
 internal sealed class UiRenderer : IUiVisitor
@@ -26,6 +27,8 @@ internal sealed class UiRenderer : IUiVisitor
     private readonly TextureLibrary textures;
     private readonly Stack<Rectangle> clips = new();
     private PlayArea area;
+    private int windowWidth;
+    private Rectangle panelClip;
     private Camera? camera;
 
     public UiRenderer(FontLibrary fonts, TextureLibrary textures)
@@ -34,16 +37,30 @@ internal sealed class UiRenderer : IUiVisitor
         this.textures = textures;
     }
 
-    public void Draw(SceneRegistry registry, PlayArea playArea)
+    public void Draw(SceneRegistry registry, PlayArea playArea, int window)
     {
         area = playArea;
+        windowWidth = window;
         Rlgl.DisableBackfaceCulling();
         UiWalker.Walk(registry, this, panels);
         Rlgl.DrawRenderBatchActive();
+        Rl.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void BeginPanel(Canvas panel, Camera? panelCamera) => camera = panelCamera;
+    public void BeginPanel(Canvas panel, Camera? panelCamera)
+    {
+        camera = panelCamera;
+        var right = area.X + area.Width;
+        panelClip = panel.RootCanvas.Side switch
+        {
+            CanvasSide.Left => new Rectangle(0, area.Y, area.X, area.Height),
+            CanvasSide.Right => new Rectangle(right, area.Y, windowWidth - right, area.Height),
+            _ => new Rectangle(area.X, area.Y, area.Width, area.Height),
+        };
+        clips.Clear();
+        Scissor(panelClip);
+    }
 
     public void Graphic(Graphic graphic, RectTransform rect, float alpha, bool takesPointer)
     {
@@ -268,7 +285,7 @@ internal sealed class UiRenderer : IUiVisitor
         Scissor(CurrentClip);
     }
 
-    private Rectangle CurrentClip => clips.Count > 0 ? clips.Peek() : new Rectangle(area.X, area.Y, area.Width, area.Height);
+    private Rectangle CurrentClip => clips.Count > 0 ? clips.Peek() : panelClip;
 
     /// <summary>Clips to whole pixels, rounded out so an edge pixel a mask partly covers is kept.</summary>
     private static void Scissor(Rectangle clip)

@@ -25,7 +25,7 @@ public static class Input
 
     public static bool PointerReleasedThisFrame => !PointerHeld && wasDown;
 
-    /// <summary>Whether the pointer is over the play area (a window can be wider).</summary>
+    /// <summary>Whether the pointer is over the play area or a strip beside it (not over the window's bands above or below, nor outside).</summary>
     public static bool PointerInside { get; private set; } = true;
 
     public static bool GetMouseButton(int button) => button == 0 && PointerHeld;

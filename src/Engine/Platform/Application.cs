@@ -1,3 +1,4 @@
+using System.Reflection;
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Mathematics;
@@ -15,6 +16,10 @@ public static class Application
     /// <summary>Set by the game to ask the host to stop after the current frame.</summary>
     public static bool QuitRequested => quitRequested;
 
+    /// <summary>The game's version as the build stamped it on every assembly ("1.0.0").</summary>
+    public static string Version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     /// <summary>Folder of the packaged resources (tables, templates, pictures, fonts, sounds).</summary>
     public static string ResourcesRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
@@ -31,6 +36,12 @@ public static class Application
     public static int ScreenWidth { get; set; } = 1080;
 
     public static int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>
+    /// Width in pixels of each strip the window leaves beside the play area (0 when the window is
+    /// no wider than the play area needs, and headless). Side canvases fill these strips.
+    /// </summary>
+    public static int SideWidth { get; set; }
 
     /// <summary>
     /// The picture shown beside (or above and below) the portrait play area when the window has
@@ -96,5 +107,6 @@ public static class Application
         BackdropTint = Color.White;
         FullScreen = false;
         PendingPhoto = null;
+        SideWidth = 0;
     }
 }

@@ -57,6 +57,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn in its own colours, untouched by light; colours with alpha below 1 blend with what lies behind.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Blends over what is drawn before it and hides nothing drawn after it (it writes no depth),
+    /// as a soft shadow lying on a surface does; things in front still cover it.
+    /// </summary>
+    public bool Transparent { get; set; }
+
     /// <summary>The mesh's box in world space, after the object's transform.</summary>
     public Bounds Bounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 

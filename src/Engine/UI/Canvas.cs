@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 
@@ -9,12 +10,19 @@ namespace FruitTree.Engine.UI;
 /// in the order they were enabled) and hit-tested top-most first. A canvas whose rectangle has no
 /// rectangle parent is a root canvas: it is sized to the reference resolution and placed on the
 /// UI camera's canvas plane. A canvas inside another one draws its own subtree as a separate panel.
+/// A root canvas on a <see cref="CanvasSide"/> other than the play area fills the strip beside it
+/// instead: as high as the reference, as wide as the strip, on the same plane just left or right of
+/// the play area, so its screen points continue the play area's (negative x on the left, beyond the
+/// screen width on the right) and the play area's own coordinates never change.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     private Camera? worldCamera;
 
     public int SortOrder { get; set; }
+
+    /// <summary>Which part of the window a root canvas covers; the play area unless set.</summary>
+    public CanvasSide Side { get; set; }
 
     /// <summary>The UI camera of a root canvas; null uses an implicit one at the world origin looking along +z.</summary>
     public Camera? WorldCamera
@@ -57,6 +65,25 @@ public sealed class Canvas : Behaviour
     /// <summary>The camera that sees this panel (its root canvas's).</summary>
     public Camera? EffectiveCamera => RootCanvas.WorldCamera;
 
+    /// <summary>
+    /// Whether a screen point lies in the part of the window this panel's root canvas covers, where
+    /// alone the panel takes the pointer: a side canvas its strip, the play area's canvases anything
+    /// but the strips.
+    /// </summary>
+    public bool CoversScreenPoint(Vector2 screen)
+    {
+        var width = Application.ScreenWidth;
+        var side = Application.SideWidth;
+        var inLeft = screen.X >= -side && screen.X < 0f;
+        var inRight = screen.X >= width && screen.X < width + side;
+        return RootCanvas.Side switch
+        {
+            CanvasSide.Left => inLeft,
+            CanvasSide.Right => inRight,
+            _ => !inLeft && !inRight,
+        };
+    }
+
     /// <summary>The nearest canvas at or above a transform, or null when it is not UI.</summary>
     public static Canvas? Of(Transform transform)
     {
@@ -72,7 +99,7 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    /// <summary>Places a root canvas on its camera's plane at the reference size; other canvases keep their layout.</summary>
+    /// <summary>Places a root canvas on its camera's plane at the reference size (or in its side strip); other canvases keep their layout.</summary>
     public void ApplyRootLayout()
     {
         if (!IsRoot)
@@ -81,7 +108,9 @@ public sealed class Canvas : Behaviour
         }
 
         var rect = RectTransform;
-        var size = new Vector2(UiSpace.ReferenceWidth, UiSpace.ReferenceHeight);
+        var size = Side == CanvasSide.PlayArea
+            ? new Vector2(UiSpace.ReferenceWidth, UiSpace.ReferenceHeight)
+            : new Vector2(UiSpace.SideCanvasWidth, UiSpace.ReferenceHeight);
         if (rect.SizeDelta != size)
         {
             rect.SizeDelta = size;
@@ -96,6 +125,11 @@ public sealed class Canvas : Behaviour
             : camera.Transform.Position + (camera.Transform.Forward * UiSpace.PlaneDistance);
         var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
         var scale = new Vector3(unitsPerCanvasUnit);
+        if (Side != CanvasSide.PlayArea)
+        {
+            var offset = (UiSpace.PlayAreaCanvasWidth + size.X) * 0.5f * unitsPerCanvasUnit;
+            position += Vector3.Transform(Vector3.UnitX, rotation) * (Side == CanvasSide.Left ? -offset : offset);
+        }
 
         if (rect.Position != position)
         {

@@ -8,7 +8,8 @@ namespace FruitTree.Engine.UI;
 /// Finds the graphic under a screen point: the last one <see cref="UiWalker"/> shows there, that
 /// is the one drawn on top. Only raycast targets count, not under a canvas group that lets the
 /// pointer through, not outside a rect mask, and not where a raycast filter (a hole) lets the
-/// point pass. Transparency does not matter: an invisible raycast target (alpha 0) still takes
+/// point pass, and only in the part of the window its panel covers (the play area or a side
+/// strip, <see cref="Canvas.CoversScreenPoint"/>). Transparency does not matter: an invisible raycast target (alpha 0) still takes
 /// the pointer, which is how a full-screen catcher behind the UI hears taps on the 3D scene.
 /// </summary>
 public static class UiRaycaster
@@ -30,6 +31,7 @@ public static class UiRaycaster
     {
         private Vector2 screen;
         private Camera? camera;
+        private bool panelCovers;
 
         public Graphic? Hit { get; private set; }
 
@@ -43,11 +45,15 @@ public static class UiRaycaster
             HitCamera = null;
         }
 
-        public void BeginPanel(Canvas panel, Camera? panelCamera) => camera = panelCamera;
+        public void BeginPanel(Canvas panel, Camera? panelCamera)
+        {
+            camera = panelCamera;
+            panelCovers = panel.CoversScreenPoint(screen);
+        }
 
         public void Graphic(Graphic graphic, RectTransform rect, float alpha, bool takesPointer)
         {
-            if (!takesPointer || !graphic.RaycastTarget || !UiPoints.RectangleContainsScreenPoint(rect, screen, camera))
+            if (!panelCovers || !takesPointer || !graphic.RaycastTarget || !UiPoints.RectangleContainsScreenPoint(rect, screen, camera))
             {
                 return;
             }

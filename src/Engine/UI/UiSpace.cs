@@ -1,3 +1,5 @@
+using FruitTree.Engine.Platform;
+
 namespace FruitTree.Engine.UI;
 
 /// <summary>
@@ -16,4 +18,12 @@ public static class UiSpace
 
     /// <summary>Width over height of the portrait play area.</summary>
     public const float PlayAreaAspect = ReferenceWidth / ReferenceHeight;
+
+    /// <summary>The play area's width in canvas units as the host draws it (the reference width, give or take its rounding to pixels).</summary>
+    public static float PlayAreaCanvasWidth =>
+        Application.ScreenHeight > 0 ? ReferenceHeight * Application.ScreenWidth / Application.ScreenHeight : ReferenceWidth;
+
+    /// <summary>The width in canvas units of each strip beside the play area (one canvas unit is the same size there as in the play area).</summary>
+    public static float SideCanvasWidth =>
+        Application.ScreenHeight > 0 ? ReferenceHeight * Application.SideWidth / Application.ScreenHeight : 0f;
 }

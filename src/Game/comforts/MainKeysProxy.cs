@@ -41,7 +41,7 @@ public sealed class MainKeysProxy
             Escape();
         }
 
-        if (!Window.hasOpen || CoveringWindowOpen())
+        if (!Window.hasOpen || CoveringWindowOpen(Window))
         {
             return;
         }
@@ -99,12 +99,12 @@ public sealed class MainKeysProxy
     private static bool Closable(BaseWindow window) =>
         window.windowInfo.windowType is WindowType.Normal or WindowType.Modal && window is not LoadingWindow;
 
-    /// <summary>Any open window but the main one and the passing tips keeps the keys from the main screen.</summary>
-    private bool CoveringWindowOpen()
+    /// <summary>Any open window but the main one and the passing tips keeps the keys (and the side panels) from the main screen.</summary>
+    public static bool CoveringWindowOpen(MainWindow main)
     {
         foreach (var name in WindowMgr.Instance.openList)
         {
-            if (WindowMgr.Instance.GetWindow(name) is { } window && window != Window && window.windowInfo.windowType != WindowType.Tips)
+            if (WindowMgr.Instance.GetWindow(name) is { } window && window != main && window.windowInfo.windowType != WindowType.Tips)
             {
                 return true;
             }

@@ -39,8 +39,12 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
     /// <summary>Income added by each seed: 0.1 is +10 %.</summary>
     public const float SeedBonus = 0.1f;
 
-    /// <summary>Gold earned in a garden for its first seed; four times as much gives two, nine times three.</summary>
-    public const double GoldForFirstSeed = 1e9;
+    /// <summary>
+    /// Gold earned in a garden for its first seed; four times as much gives two, nine times three.
+    /// A garden that grows its first level-10 fruit has earned about this much, so a prompt
+    /// replant gives one seed: more would make the next garden's purchases trivially cheap.
+    /// </summary>
+    public const double GoldForFirstSeed = 1e13;
 
     // The purchases of earlier gardens, read once: the statistics and milestones ask often.
     private List<int>? past;

@@ -100,11 +100,14 @@ internal static class Display
         }
     }
 
-    private static string? FindXvfb()
+    private static string? FindXvfb() => FindProgram("Xvfb");
+
+    /// <summary>A program's path, looked up on PATH as a shell would.</summary>
+    public static string? FindProgram(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
         {
-            var candidate = Path.Combine(dir, "Xvfb");
+            var candidate = Path.Combine(dir, name);
             if (File.Exists(candidate))
             {
                 return candidate;

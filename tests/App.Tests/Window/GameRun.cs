@@ -6,7 +6,11 @@ namespace FruitTree.App.Tests.Window;
 internal static class GameRun
 {
     /// <summary>A screenshot of the last frame of a scene.</summary>
-    public static PngPicture Screenshot(string scene, int width, int height, int frames = 20)
+    public static PngPicture Screenshot(string scene, int width, int height, int frames = 20) =>
+        Screenshot(["--scene", scene], width, height, frames);
+
+    /// <summary>A screenshot of the last frame of a run with these options (the main scene without a --scene).</summary>
+    public static PngPicture Screenshot(IEnumerable<string> options, int width, int height, int frames)
     {
         var folder = Directory.CreateTempSubdirectory("fruittree-window-");
         try
@@ -14,7 +18,7 @@ internal static class GameRun
             var shot = Path.Combine(folder.FullName, "shot.png");
             var (output, errors) = Run(
                 folder.FullName,
-                ["--scene", scene, "--size", $"{width}x{height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
+                [.. options, "--size", $"{width}x{height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
             Assert.True(File.Exists(shot), $"no screenshot\n{output}\n{errors}");
             return PngPicture.Read(shot);
         }

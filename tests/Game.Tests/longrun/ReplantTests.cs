@@ -32,7 +32,7 @@ public sealed class ReplantTests : MainScreenTest
         ClickMain("bottom/btnGrow");
         ClickMain("bottom/btnFruit");
         FullGrownWorlds.Apply();
-        Gold += 9e9;
+        Gold += 9 * ReplantMgr.GoldForFirstSeed;
         var twigsBought = StatsMgr.Purchases(EvolutionType.AddTwig);
         var earned = StatsMgr.Instance.GoldEarned;
         var offered = ReplantMgr.Instance.SeedsOffered;
@@ -52,6 +52,7 @@ public sealed class ReplantTests : MainScreenTest
         AssertNewGarden(offered);
         Assert.Equal(twigsBought, StatsMgr.Purchases(EvolutionType.AddTwig));
         Assert.Equal(1 + (offered * ReplantMgr.SeedBonus), ReplantMgr.Instance.SeedFactor, 4);
+        Assert.Contains("Replants: 1\nSeeds: " + offered, StatisticsWindow.Describe());
     }
 
     [Fact]
@@ -99,16 +100,17 @@ public sealed class ReplantTests : MainScreenTest
         Assert.True(ReplantMgr.Instance.ReplantNow());
     }
 
+    /// <summary>Gold in units of the first seed's gold.</summary>
     [Theory]
     [InlineData(0d, 1)]
-    [InlineData(3.9e9, 1)]
-    [InlineData(4e9, 2)]
-    [InlineData(9e9, 3)]
-    [InlineData(1e11, 10)]
-    [InlineData(1e13, 100)]
+    [InlineData(3.9, 1)]
+    [InlineData(4d, 2)]
+    [InlineData(9d, 3)]
+    [InlineData(100d, 10)]
+    [InlineData(1e4, 100)]
     [InlineData(1e30, int.MaxValue)]
-    public void Seeds_grow_with_the_square_root_of_the_gold_earned(double gold, int seeds) =>
-        Assert.Equal(seeds, ReplantMgr.SeedsFor(gold));
+    public void Seeds_grow_with_the_square_root_of_the_gold_earned(double firstSeeds, int seeds) =>
+        Assert.Equal(seeds, ReplantMgr.SeedsFor(firstSeeds * ReplantMgr.GoldForFirstSeed));
 
     [Fact]
     public void Each_seed_raises_every_payment_for_good()

@@ -19,7 +19,7 @@ public sealed class ReplantWindowTests : MainScreenTest
     public void From_the_goal_line_through_the_milestones_the_player_replants_after_reading_what_starts_over()
     {
         FullGrownWorlds.Apply();
-        Gold += 4e9;
+        Gold += 4 * ReplantMgr.GoldForFirstSeed;
         var offered = ReplantMgr.Instance.SeedsOffered;
         Host.Advance(1f);
         ClickMain("goal");

@@ -9,13 +9,15 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The settings panel: music and sounds each with a switch and a volume bar, the number style,
-/// full screen, quick merges, and the ways to the statistics and to starting over. Every change is saved and
-/// applied at once; the controls show the saved values whenever the panel opens.
+/// full screen, quick merges, and the ways to the statistics and to starting over, with the
+/// game's version at the foot. Every change is saved and applied at once; the controls show the
+/// saved values whenever the panel opens.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
     public const string CloseButtonPath = "Root/BG/btnClose";
     public const string RowsPath = "Root/BG/Content/";
+    public const string VersionPath = "Root/BG/txtVersion";
     public const string ShortSample = "1.23M";
     public const string ScientificSample = "1.23e6";
 
@@ -40,6 +42,10 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         ButtonAt("Numbers/btnNumberStyle")?.OnClick.AddListener(SwitchNumberStyle);
         ButtonAt("Buttons/btnStatistics")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StatisticsWindow>);
         ButtonAt("Buttons/btnStartOver")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StartOverWindow>);
+        if (Util.GetChildControl<Text>(SceneObject, VersionPath) is { } version)
+        {
+            version.Value = "Version " + Application.Version;
+        }
     }
 
     public override void OnPreOpen() => ShowSaved();

@@ -147,6 +147,15 @@ public sealed class SettingWindowTests : MainScreenTest
         Assert.NotNull(SettingWindow.OpenInstance);
     }
 
+    [Fact]
+    public void The_settings_name_the_version_the_build_stamped()
+    {
+        OpenSettings();
+
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Application.Version);
+        Assert.Equal("Version " + Application.Version, FindText(SettingsPath + SettingWindow.VersionPath));
+    }
+
     private void OpenSettings()
     {
         ClickMain("btnSettings");

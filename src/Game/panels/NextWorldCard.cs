@@ -1,0 +1,41 @@
+using FruitTree.Game.economy;
+using FruitTree.Game.refdata;
+using FruitTree.Game.tree;
+using FruitTree.Game.ui;
+
+namespace FruitTree.Game.panels;
+
+/// <summary>The next world to unlock: its picture, name and price and how far the gold has come; the world selection opens on a click.</summary>
+public sealed class NextWorldCard : SideCard
+{
+    public const string NextTitle = "Next world";
+    public const string AllTitle = "Worlds";
+    public const string AllOwnedLines = "Every world is yours.\nTap to travel.";
+
+    public override float Height => 470f;
+
+    /// <summary>The locked world with the lowest id, or none once every world is unlocked.</summary>
+    public static RefTree? NextLockedWorld() =>
+        RefTree.cacheMap.Values.Where(w => !TreesMgr.Instance.HasUnlockTree(w.TreeID)).OrderBy(w => w.TreeID).FirstOrDefault();
+
+    public override void Refresh()
+    {
+        if (NextLockedWorld() is not { } next)
+        {
+            Write(AllTitle, AllOwnedLines);
+            ShowIcon(RefTree.GetRef(TreesMgr.Instance.CurTreeID)?.TreeIcon);
+            ShowProgress(null);
+            return;
+        }
+
+        var gold = CurrencyMgr.Instance.Gold;
+        var price = (double)next.UnlockMoney;
+        // The world selection unlocks only with more gold than the price.
+        var status = gold > price ? "Ready to unlock!" : ACNumMgr.ACNum(gold) + " / " + ACNumMgr.ACNum(price);
+        Write(NextTitle, next.TreeName + "\n" + status);
+        ShowIcon(next.TreeIcon);
+        ShowProgress(price > 0 ? (float)(gold / price) : 1f);
+    }
+
+    protected override void Open() => WindowMgr.Instance.OpenWindow<ChooseWorldWindow>();
+}
