@@ -17,6 +17,7 @@ public abstract class SideCard : Behaviour
     public const string IconPath = "Content/icon";
     public const string BarPath = "Content/bar";
     public const string FillPath = "Content/bar/fill";
+    public const string CoverPath = "cover";
     public const float RefreshSeconds = 1f;
 
     private const float TextInset = 30f;
@@ -26,6 +27,7 @@ public abstract class SideCard : Behaviour
     private Text? lines;
     private Image? icon;
     private Image? fill;
+    private Image? cover;
     private float sinceRefresh = RefreshSeconds;
 
     /// <summary>The card's height in canvas units; the column sets its width.</summary>
@@ -46,6 +48,9 @@ public abstract class SideCard : Behaviour
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such card"),
     };
 
+    /// <summary>Darkens the card, as a window's mask darkens the play area, while it takes no clicks.</summary>
+    public void SetCovered(bool covered) => cover?.SceneObject.SetActive(covered);
+
     /// <summary>Writes the card's figures now.</summary>
     public abstract void Refresh();
 
@@ -60,6 +65,7 @@ public abstract class SideCard : Behaviour
         lines = Util.GetChildControl<Text>(SceneObject, LinesPath);
         icon = Util.GetChildControl<Image>(SceneObject, IconPath);
         fill = Util.GetChildControl<Image>(SceneObject, FillPath);
+        cover = Util.GetChildControl<Image>(SceneObject, CoverPath);
         ShowIcon(null);
         ShowProgress(null);
     }

@@ -13,7 +13,7 @@ namespace FruitTree.Game.panels;
 /// window puts its width to use. It shows once the main screen is open and while the strip is wide
 /// enough to read (<see cref="MinWidth"/> canvas units), and lays its cards out again whenever the
 /// strip's width changes; a portrait window never shows it. While a window covers the main screen
-/// the cards are dimmed and take no clicks, as the keys are kept from the main screen then; so
+/// the cards are darkened and take no clicks, as the keys are kept from the main screen then; so
 /// while the tutorial points at a control.
 /// </summary>
 public sealed class SideColumn : Behaviour
@@ -25,7 +25,6 @@ public sealed class SideColumn : Behaviour
     public const float Margin = 44f;
     public const float Top = 150f;
     public const float Spacing = 44f;
-    public const float CoveredAlpha = 0.55f;
 
     public List<SideCardKind> cards = [];
 
@@ -86,7 +85,10 @@ public sealed class SideColumn : Behaviour
         if (group.Interactable != free)
         {
             group.Interactable = free;
-            group.Alpha = free ? 1f : CoveredAlpha;
+            foreach (var card in built)
+            {
+                card.SetCovered(!free);
+            }
         }
     }
 
