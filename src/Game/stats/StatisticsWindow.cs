@@ -3,6 +3,7 @@ using System.Text;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
+using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.view;
 using FruitTree.Game.comforts;
@@ -64,6 +65,12 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
         }
 
         Line(text, "Ads watched", StatsMgr.AdsWatched.ToString(CultureInfo.InvariantCulture));
+        var replant = ReplantMgr.Instance;
+        if (replant.Replants > 0)
+        {
+            Line(text, "Replants", replant.Replants.ToString(CultureInfo.InvariantCulture));
+            Line(text, "Seeds", replant.Seeds.ToString(CultureInfo.InvariantCulture));
+        }
         return text.ToString().TrimEnd('\n');
     }
 

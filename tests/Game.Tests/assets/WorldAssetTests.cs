@@ -4,6 +4,7 @@ using FruitTree.AssetGen;
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
+using FruitTree.Game.frame;
 using FruitTree.Game.Tests.Harness;
 
 namespace FruitTree.Game.Tests.assets;
@@ -73,6 +74,8 @@ public sealed class WorldAssetTests : GameTest
 
     private static (Transform Model, Transform Soil) TreeModel(int world)
     {
+        // The grounds carry game components, which the game registers when its scene starts.
+        ComponentRegistry.RegisterAssembly(typeof(GameScene).Assembly);
         var ground = Resources.Load<SceneTemplate>("Prefab/Ground/Ground_" + world)!.Instantiate();
         var soil = ground.Transform.FindChild("soil")!;
         return (soil.GetChild(0), soil);

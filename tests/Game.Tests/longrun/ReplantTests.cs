@@ -52,6 +52,7 @@ public sealed class ReplantTests : MainScreenTest
         AssertNewGarden(offered);
         Assert.Equal(twigsBought, StatsMgr.Purchases(EvolutionType.AddTwig));
         Assert.Equal(1 + (offered * ReplantMgr.SeedBonus), ReplantMgr.Instance.SeedFactor, 4);
+        Assert.Contains("Replants: 1\nSeeds: " + offered, StatisticsWindow.Describe());
     }
 
     [Fact]

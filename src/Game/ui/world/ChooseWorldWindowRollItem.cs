@@ -22,6 +22,8 @@ public sealed class ChooseWorldWindowRollItem : Component
     /// <summary>Said on a tap on a price the balance does not reach.</summary>
     public const string GoldMissingTip = "Need {0} more gold";
 
+    public const string UnavailableNote = " (unavailable)";
+
     public Image? imgIcon;
     public Text? txtWorldName;
     public Button? btnUnlock;
@@ -60,7 +62,11 @@ public sealed class ChooseWorldWindowRollItem : Component
             txtWorldName.Value = world.TreeName;
         }
 
-        if (TreesMgr.Instance.HasUnlockTree(PointTreeID))
+        if (TreesMgr.Instance.HasUnlockTree(PointTreeID) && !TreesMgr.Instance.IsAvailable(PointTreeID))
+        {
+            ShowUnavailable(world.TreeName);
+        }
+        else if (TreesMgr.Instance.HasUnlockTree(PointTreeID))
         {
             ShowUnlocked(PointTreeID == TreesMgr.Instance.CurTreeID);
         }
@@ -135,6 +141,17 @@ public sealed class ChooseWorldWindowRollItem : Component
         btnUnlock?.SceneObject.SetActive(false);
         imgHasUnlock?.SceneObject.SetActive(onScreen);
         btnGo?.SceneObject.SetActive(!onScreen);
+    }
+
+    /// <summary>Owned, but its assets did not build in this run: no way there, and the card says why.</summary>
+    private void ShowUnavailable(string worldName)
+    {
+        ShowUnlocked(onScreen: false);
+        btnGo?.SceneObject.SetActive(false);
+        if (txtWorldName != null)
+        {
+            txtWorldName.Value = worldName + UnavailableNote;
+        }
     }
 
     /// <summary>Unlocking is offered only while the balance is strictly above the price.</summary>

@@ -19,6 +19,8 @@ namespace FruitTree.Game.Tests.frame.save;
 /// </summary>
 public sealed partial class SaveKeyIndexTests : AdTest
 {
+    private List<string> keysAtFirstQuit = [];
+
     private DateTime clock = new(2026, 3, 1, 18, 0, 0, DateTimeKind.Utc);
 
     [Fact]
@@ -29,7 +31,10 @@ public sealed partial class SaveKeyIndexTests : AdTest
 
         PlayAWholeGame();
 
-        var unlisted = StoredKeys().Where(key => !index.Any(p => p.IsMatch(key))).ToList();
+        var stored = keysAtFirstQuit.Union(StoredKeys()).ToList();
+        string[] played = ["Merge1", "AddFruit1", "TreeArchiveSave_3", "MaxLvSave", "PLAYER_AD_COUNT", "PLAYER_INTERSTITIAL_AD_COUNT", "MusicVolume", "OpenVirate", "NumberStyle", "StatPlayTime", "StatGoldEarned", "LastSeenUtc", "Gold.damaged", "HasRate"];
+        Assert.Empty(played.Except(stored));
+        var unlisted = stored.Where(key => !index.Any(p => p.IsMatch(key))).ToList();
         Assert.True(unlisted.Count == 0, "Stored keys missing from the save key table in ARCHITECTURE.md: " + string.Join(", ", unlisted));
     }
 
@@ -44,14 +49,27 @@ public sealed partial class SaveKeyIndexTests : AdTest
     }
 
     /// <summary>
-    /// Purchases and merges by the player bot, every world unlocked and full-grown, travel behind
-    /// the curtain, a rewarded and an interstitial advertisement, every setting changed, milestones,
-    /// a damaged balance and a return after three hours away with its window, then a replant and a quit.
+    /// A merge by its button with its show and a new highest level, purchases and merges by the
+    /// player bot, every world unlocked and full-grown, travel behind the curtain, a rewarded and
+    /// an interstitial advertisement, every setting changed, milestones, a damaged balance and a
+    /// return after three hours away with its window, then a replant and a quit.
     /// </summary>
     private void PlayAWholeGame()
     {
         AwayMgr.UtcNow = () => clock;
         Boot();
+        for (var i = 0; i < 3; i++)
+        {
+            TreesMgr.Instance.CurTree.AddFruit(1);
+        }
+
+        var merge = MainWindow.Instance!.mergeProxy!;
+        CurrencyMgr.Instance.Gold += merge.Price;
+        merge.BtnFun();
+        Host.Advance(6f);
+        Assert.NotNull(UnlockNewFruitWindow.OpenInstance);
+        WindowMgr.Instance.CloseWindow<UnlockNewFruitWindow>();
+
         var player = new AutoPlayer();
         for (var t = 0f; t < 90f; t += 0.25f)
         {
@@ -79,6 +97,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
         (settings.NumberStyle, settings.OpenVirate, settings.QuickMerges) = (NumberStyle.Scientific, false, true);
         Host.Advance(3f);
         Host.Loop.RaiseQuit();
+        keysAtFirstQuit = StoredKeys();
 
         LocalSave.SetString(CurrencyMgr.GOLD, "plenty");
         LocalSave.SaveAll();
@@ -95,7 +114,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
     /// <summary>The keys in the store's file, as the next start would find them.</summary>
     private List<string> StoredKeys()
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={CopyOfStoreFile()};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key FROM prefs ORDER BY key";
