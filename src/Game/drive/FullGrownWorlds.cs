@@ -48,6 +48,9 @@ public static class FullGrownWorlds
         guide.HasGuide = [.. Enum.GetValues<GuideType>()];
         guide.HiddenClick();
 
+        // Its milestones were announced long ago.
+        MilestoneMgr.Instance.CountWithoutToasts();
+
         // The world on screen may have been grown after its last switch; its buttons show it now.
         MainWindow.OpenInstance?.Refresh();
     }
