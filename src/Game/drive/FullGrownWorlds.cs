@@ -5,6 +5,7 @@ using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.ui;
 using FruitTree.Game.tree;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.drive;
 
@@ -31,7 +32,7 @@ public static class FullGrownWorlds
             }
         }
 
-        foreach (var id in worlds.HasUnlockWorldIndex)
+        foreach (var id in worlds.HasUnlockWorldIndex.Where(worlds.IsAvailable))
         {
             worlds.ChangeCurTreeAtOnce(id);
             Fill(worlds.CurTree, worlds.CurTreeView.treeModel);
@@ -39,10 +40,16 @@ public static class FullGrownWorlds
 
         worlds.ChangeCurTreeAtOnce(shownWorld);
 
+        // Its fruits of every level came from its own merges, so no merge brings a new highest level.
+        OneMoreFruitMgr.Instance.SaveMaxLv(GrouthMgr.MaxFruitLV);
+
         // ... and has long since done both steps of the tutorial.
         var guide = GuideMgr.Instance;
         guide.HasGuide = [.. Enum.GetValues<GuideType>()];
         guide.HiddenClick();
+
+        // Its milestones were announced long ago.
+        MilestoneMgr.Instance.CountWithoutToasts();
 
         // The world on screen may have been grown after its last switch; its buttons show it now.
         MainWindow.OpenInstance?.Refresh();

@@ -53,6 +53,12 @@ public sealed class MilestoneMgr : Singleton<MilestoneMgr>
 
     public bool IsDone(Milestone milestone) => done.Contains(milestone.Id);
 
+    /// <summary>Toasts still waiting for their turn.</summary>
+    public int WaitingToShow => toShow.Count;
+
+    /// <summary>Marks what the garden has reached as done without a toast: for a game put in a long-played state.</summary>
+    public void CountWithoutToasts() => MarkReached(announce: false);
+
     /// <summary>The next milestone waiting for its toast, if any; the toast takes them one by one.</summary>
     public Milestone? NextToShow() => toShow.Count > 0 ? toShow.Dequeue() : null;
 

@@ -8,13 +8,16 @@ namespace FruitTree.Game.longrun;
 /// <summary>
 /// The toast that announces a milestone: a strip near the top of the screen for a few seconds,
 /// one milestone after the other. It takes no taps, so it never stands between the player and
-/// the game.
+/// the game. When several were reached at once, each waiting one hurries the one on screen.
 /// </summary>
 public sealed class MilestoneToastWindow : BaseWindowWrapper<MilestoneToastWindow>
 {
     public const string TitlePath = "Root/txtTitle";
     public const string BonusPath = "Root/txtBonus";
     public const float ShowSeconds = 2.5f;
+
+    /// <summary>While more toasts wait, each one stays up only this long.</summary>
+    public const float HurriedSeconds = 1.2f;
 
     private Text? title;
     private Text? bonus;
@@ -67,7 +70,7 @@ public sealed class MilestoneToastWindow : BaseWindowWrapper<MilestoneToastWindo
         }
 
         shownFor += Time.DeltaTime;
-        if (shownFor >= ShowSeconds)
+        if (shownFor >= (MilestoneMgr.Instance.WaitingToShow > 0 ? HurriedSeconds : ShowSeconds))
         {
             CloseWindow();
         }

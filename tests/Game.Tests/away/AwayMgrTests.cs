@@ -1,8 +1,10 @@
 using FruitTree.Engine.Persistence;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.tree;
+using FruitTree.Game.view;
 using FruitTree.Game.ui;
 using ZorvGames.Bundles.Internal;
 using FruitTree.Game.away;
@@ -88,16 +90,22 @@ public sealed class AwayMgrTests : GameTest
     }
 
     [Fact]
-    public void Collect_closes_the_window_and_keeps_the_gold_already_paid()
+    public void Collect_sends_coins_to_the_balance_closes_the_window_and_pays_nothing_twice()
     {
         Restart(3 * 3600);
         Host.Advance(0.5f);
+        IncomeMgr.Instance.UpdateTimer = -1000f;
+        var paid = Gold;
+        Assert.InRange(paid, SavedGold + 35_100, SavedGold + 35_100 + 1000);
 
         Click(WindowPath + AwayWindow.CollectButtonPath);
-        Host.Advance(0.5f);
+        var coins = MainWindow.Instance!.Transform.Children.Count(c => c.SceneObject.ActiveSelf && c.SceneObject.Name == FxCoinProxy.PoolName + ObjectPool.CloneSuffix);
+        Assert.Equal(FlyRewardWindow.CoinCount, coins);
+        Host.Advance(3f);
 
         Assert.Null(OpenWindow);
-        Assert.InRange(Gold, SavedGold + 35_100, SavedGold + 35_100 + 1000);
+        Assert.Equal(paid, Gold);
+        Assert.Equal(FlyRewardWindow.CoinCount, ObjectPool.Instance.IdleCount(FxCoinProxy.PoolName + ObjectPool.CloneSuffix));
     }
 
     [Fact]
@@ -144,6 +152,49 @@ public sealed class AwayMgrTests : GameTest
         now = LastSave.AddMinutes(7);
         Host.Advance(Launch.Instance.AutoSaveInterval + 0.1f);
 
+        Assert.Equal(now.ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
+    }
+
+    [Fact]
+    public void A_clock_turned_back_and_forth_pays_each_hour_of_real_time_once()
+    {
+        var paid = new List<double>();
+        // Ahead an hour, back to the last save, ahead an hour again: one real hour away.
+        foreach (var clock in new[] { 3600, 0, 3600 + 30 })
+        {
+            var before = Gold;
+            Restart(clock);
+            paid.Add(Gold - before);
+            Launch.Instance.SaveGame();
+            LocalSave.SaveAll();
+        }
+
+        Assert.Equal([11_700, 0, 0], paid);
+        Assert.Equal(LastSave.AddHours(1).AddSeconds(30).ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
+    }
+
+    [Fact]
+    public void A_clock_set_back_during_play_stamps_nothing_earlier_and_says_so_once()
+    {
+        now = LastSave.AddHours(-2);
+        for (var save = 0; save < 3; save++)
+        {
+            Host.Advance(Launch.Instance.AutoSaveInterval + 0.1f);
+        }
+
+        Assert.Equal(LastSave.ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
+        Assert.Single(Warnings, w => w.StartsWith("The clock is behind", StringComparison.Ordinal));
+
+        // A restart a few seconds later on the same wrong clock pays nothing.
+        var before = Gold;
+        RestartGame();
+        StartAt(now.AddSeconds(8));
+        Assert.Equal(Math.Floor(before), Math.Floor(Gold));
+        Assert.Null(OpenWindow);
+
+        // Once the clock has passed the stamp, saves stamp again.
+        now = LastSave.AddMinutes(5);
+        Host.Advance(Launch.Instance.AutoSaveInterval + 0.1f);
         Assert.Equal(now.ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
     }
 

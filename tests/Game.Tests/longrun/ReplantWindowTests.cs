@@ -51,11 +51,13 @@ public sealed class ReplantWindowTests : MainScreenTest
     }
 
     [Fact]
-    public void A_complete_garden_is_celebrated_once_and_the_celebration_leads_to_the_replant()
+    public void A_complete_garden_is_celebrated_once_and_the_celebration_leads_to_the_replant_but_a_demo_garden_is_past_both()
     {
         FullGrownWorlds.Apply();
         Host.Advance(1f);
         Assert.Null(GardenCompleteWindow.OpenInstance);
+        Assert.Null(MilestoneToastWindow.OpenInstance);
+        Assert.True(MilestoneMgr.Instance.DoneCount > 10);
 
         // A garden that grew complete by play has not been celebrated yet.
         LocalSave.DeleteKey(GardenCompleteWindow.ShownKey);

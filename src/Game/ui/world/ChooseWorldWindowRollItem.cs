@@ -1,3 +1,4 @@
+using System.Globalization;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
@@ -17,6 +18,11 @@ public sealed class ChooseWorldWindowRollItem : Component
 {
     /// <summary>A card is named after the world it shows, "World_2", so it can be found by path.</summary>
     public const string CardNamePrefix = "World_";
+
+    /// <summary>Said on a tap on a price the balance does not reach.</summary>
+    public const string GoldMissingTip = "Need {0} more gold";
+
+    public const string UnavailableNote = " (unavailable)";
 
     public Image? imgIcon;
     public Text? txtWorldName;
@@ -56,7 +62,11 @@ public sealed class ChooseWorldWindowRollItem : Component
             txtWorldName.Value = world.TreeName;
         }
 
-        if (TreesMgr.Instance.HasUnlockTree(PointTreeID))
+        if (TreesMgr.Instance.HasUnlockTree(PointTreeID) && !TreesMgr.Instance.IsAvailable(PointTreeID))
+        {
+            ShowUnavailable(world.TreeName);
+        }
+        else if (TreesMgr.Instance.HasUnlockTree(PointTreeID))
         {
             ShowUnlocked(PointTreeID == TreesMgr.Instance.CurTreeID);
         }
@@ -108,10 +118,22 @@ public sealed class ChooseWorldWindowRollItem : Component
         btnUnlock = Transform.Find("btnUnlock") is { } unlock ? Util.AddMissingComponent<Button>(unlock.SceneObject) : null;
         txtUnlockMoney = Util.GetChildControl<Text>(SceneObject, "btnUnlock/icon/Text");
         NoMoneyMask = Transform.Find("btnUnlock/unactive")?.SceneObject;
+        if (NoMoneyMask?.GetComponent<LockedPriceTap>() is { } cover)
+        {
+            cover.Tapped = SayGoldMissing;
+        }
         imgHasUnlock = Util.GetChildControl<Image>(SceneObject, "yes");
         btnGo = Util.GetChildControl<Button>(SceneObject, "BtnGo");
         btnUnlock?.OnClick.AddListener(UnlockTree);
         btnGo?.OnClick.AddListener(ChangeTree);
+    }
+
+    /// <summary>A tap on a price the balance does not reach says how much is missing.</summary>
+    private void SayGoldMissing()
+    {
+        // The balance must pass the price, so a balance just at it still misses one.
+        var missing = Math.Max(1d, Math.Ceiling((RefTree.GetRef(PointTreeID)?.UnlockMoney ?? 0) - CurrencyMgr.Instance.Gold));
+        MsgTipWindow.Instance?.ShowTip(string.Format(CultureInfo.InvariantCulture, GoldMissingTip, ACNumMgr.ACNum(missing, false, 3)));
     }
 
     private void ShowUnlocked(bool onScreen)
@@ -119,6 +141,17 @@ public sealed class ChooseWorldWindowRollItem : Component
         btnUnlock?.SceneObject.SetActive(false);
         imgHasUnlock?.SceneObject.SetActive(onScreen);
         btnGo?.SceneObject.SetActive(!onScreen);
+    }
+
+    /// <summary>Owned, but its assets did not build in this run: no way there, and the card says why.</summary>
+    private void ShowUnavailable(string worldName)
+    {
+        ShowUnlocked(onScreen: false);
+        btnGo?.SceneObject.SetActive(false);
+        if (txtWorldName != null)
+        {
+            txtWorldName.Value = worldName + UnavailableNote;
+        }
     }
 
     /// <summary>Unlocking is offered only while the balance is strictly above the price.</summary>
