@@ -70,10 +70,19 @@ public sealed class DataFolderSession : IDisposable
         return (new DataFolderSession(store, fileLog, consoleLog), null);
     }
 
+    private bool leaveUnsaved;
+
+    /// <summary>The run ends without saving anything it set: a game that could not start leaves the store as it found it.</summary>
+    public void LeaveUnsaved() => leaveUnsaved = true;
+
     /// <summary>An orderly exit keeps what was set since the game's last flush, then lets go of the folder.</summary>
     public void Dispose()
     {
-        store.Flush();
+        if (!leaveUnsaved)
+        {
+            store.Flush();
+        }
+
         Prefs.Use(null);
         store.Dispose();
         Log.RemoveSink(consoleLog);

@@ -2,6 +2,7 @@ using FruitTree.App;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Raylib.Hosting;
+using FruitTree.Game.frame;
 
 var (options, error) = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
 if (options == null)
@@ -53,6 +54,13 @@ using (session)
     catch (Exception)
     {
         // The host has logged the failure's line and run the game's quit step.
+        return 1;
+    }
+
+    if (Launch.CannotStartReason is { } reason)
+    {
+        session.LeaveUnsaved();
+        Console.Error.WriteLine("fruittree: cannot start the game: " + reason);
         return 1;
     }
 

@@ -57,6 +57,14 @@ internal static class ResourceFiles
         return File.Exists(file) ? file : null;
     }
 
+    /// <summary>Whether the folder (a plain relative path) is a link, or lies under one, that leads outside the root.</summary>
+    public static bool LeadsOutside(string folderPath)
+    {
+        var root = RealPath(Path.GetFullPath(Application.ResourcesRoot));
+        var folder = root == null || !IsWellFormed(folderPath) ? null : RealPath(Path.Combine(root, folderPath));
+        return root != null && folder != null && !IsInside(folder, root);
+    }
+
     public static string NameOf(string resourcePath) => resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
 
     private static bool IsInside(string file, string root)

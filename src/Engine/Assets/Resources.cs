@@ -19,6 +19,12 @@ public static class Resources
         [typeof(MeshAsset)] = AssetKind.Mesh,
     };
 
+    /// <summary>
+    /// Whether a resource folder ("refdata") is a link, or lies under one, that leads outside the
+    /// resources folder: everything in it counts as missing. Lets a game say so once.
+    /// </summary>
+    public static bool LeadsOutside(string folderPath) => ResourceFiles.LeadsOutside(folderPath);
+
     public static T? Load<T>(string path)
         where T : Asset => Load(path, KindOf(typeof(T))) as T;
 

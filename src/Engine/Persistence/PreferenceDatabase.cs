@@ -53,8 +53,14 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>Why the file can be read but not written (SQLite opens such a file read-only without a word); null when it can be written.</summary>
     public string? ReadOnlyReason { get; }
 
-    /// <summary>Opens the store file of a data folder and reads every entry, setting a damaged file aside.</summary>
-    public static PreferenceDatabase Open(string dataFolder, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values)
+    /// <summary>
+    /// Opens the store file of a data folder and reads every entry, setting a damaged file aside.
+    /// An entry whose value is not of its kind or does not fit it (an integer beyond 32 bits, a
+    /// float beyond its range) is not damage to the file: it comes back in <paramref name="unusable"/>
+    /// as its raw text, and the rest of the store is read as usual.
+    /// </summary>
+    public static PreferenceDatabase Open(
+        string dataFolder, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values, out List<UnusableEntry> unusable)
     {
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path) && !Directory.Exists(path))
@@ -64,14 +70,14 @@ internal sealed class PreferenceDatabase : IDisposable
 
         try
         {
-            return OpenExisting(path, busyTimeout, out values);
+            return OpenExisting(path, busyTimeout, out values, out unusable);
         }
         catch (Exception e) when (IsDamage(e))
         {
             var movedTo = SetAside(path);
             Log.Error($"The preference store {path} is damaged ({LogText.OneLine(e.Message)}); moved it to {movedTo} and starting with an empty store.");
             CreateEmpty(path, busyTimeout);
-            return OpenExisting(path, busyTimeout, out values);
+            return OpenExisting(path, busyTimeout, out values, out unusable);
         }
     }
 
@@ -117,7 +123,8 @@ internal sealed class PreferenceDatabase : IDisposable
 
     public void Dispose() => connection.Dispose();
 
-    private static PreferenceDatabase OpenExisting(string path, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values)
+    private static PreferenceDatabase OpenExisting(
+        string path, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values, out List<UnusableEntry> unusable)
     {
         // A file that is not SQLite at all is judged before SQLite opens it: SQLite would treat an
         // empty file as a new database and drop the write-ahead log beside it.
@@ -135,7 +142,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 Execute(connection, "PRAGMA synchronous = FULL");
             }
 
-            values = ReadAll(connection);
+            values = ReadAll(connection, out unusable);
             return new PreferenceDatabase(path, connection, readOnlyReason);
         }
         catch
@@ -180,6 +187,17 @@ internal sealed class PreferenceDatabase : IDisposable
         var connection = new SqliteConnection(connectionString) { DefaultTimeout = -1 };
         connection.Open();
         Execute(connection, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
+
+        // One game per data folder holds the folder's lock anyway. Locking exclusively before the
+        // first read keeps the write-ahead log's index in this process's memory: no "-shm" file is
+        // made or mapped, so nothing another process does to one can break the game (an
+        // immutable or truncated one would otherwise end it with SIGBUS). A file SQLite could
+        // only open read-only is never written and keeps the shared index, without which SQLite
+        // cannot read a write-ahead log it may not create.
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") != 1)
+        {
+            Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+        }
         return connection;
     }
 
@@ -264,20 +282,29 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
-    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection, out List<UnusableEntry> unusable)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = command.ExecuteReader();
         var values = new Dictionary<string, PreferenceValue>();
+        unusable = [];
         while (reader.Read())
         {
-            if (reader.GetValue(0) is not string key || Decode(reader.GetValue(1), reader.GetValue(2)) is not { } value)
+            if (reader.GetValue(0) is not string key)
             {
                 throw new InvalidDataException($"unreadable entry \"{reader.GetValue(0)}\"");
             }
 
-            values[key] = value;
+            var (kind, value) = (reader.GetValue(1), reader.GetValue(2));
+            if (Decode(kind, value) is { } decoded)
+            {
+                values[key] = decoded;
+            }
+            else
+            {
+                unusable.Add(new UnusableEntry(key, Convert.ToString(value, CultureInfo.InvariantCulture) ?? "", WhyUnusable(kind, value)));
+            }
         }
 
         return values;
@@ -291,6 +318,14 @@ internal sealed class PreferenceDatabase : IDisposable
             PreferenceValue.OfFloat((float)number),
         ((long)PreferenceKind.Text, string text) => PreferenceValue.OfText(text),
         _ => null,
+    };
+
+    private static string WhyUnusable(object kind, object value) => (kind, value) switch
+    {
+        ((long)PreferenceKind.Int, long) => "an integer beyond 32 bits",
+        ((long)PreferenceKind.Float, double) => "a number beyond a float's range",
+        ((long)PreferenceKind.Int or (long)PreferenceKind.Float or (long)PreferenceKind.Text, _) => $"not a value of its kind {(PreferenceKind)(long)kind}",
+        _ => $"an unknown kind {kind}",
     };
 
     /// <summary>

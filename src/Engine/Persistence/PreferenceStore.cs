@@ -14,6 +14,9 @@ namespace FruitTree.Engine.Persistence;
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>Appended to a key whose value could not be used: the value waits there, untouched, for someone to look at.</summary>
+    public const string DamagedSuffix = ".damaged";
+
     private readonly DataFolderLock folderLock;
     private readonly PreferenceDatabase database;
     private readonly Dictionary<string, PreferenceValue> values;
@@ -51,13 +54,19 @@ public sealed class PreferenceStore : IDisposable
         var folderLock = DataFolderLock.Acquire(dataFolder, settings.LockPatience);
         try
         {
-            var database = PreferenceDatabase.Open(dataFolder, settings.BusyTimeout, out var values);
+            var database = PreferenceDatabase.Open(dataFolder, settings.BusyTimeout, out var values, out var unusable);
             if (database.ReadOnlyReason is { } reason)
             {
                 Log.Warning($"Progress will not be saved: the preference store {database.FilePath} cannot be written ({reason}).");
             }
 
-            return new PreferenceStore(folderLock, database, values);
+            var store = new PreferenceStore(folderLock, database, values);
+            foreach (var entry in unusable)
+            {
+                store.KeepAside(entry);
+            }
+
+            return store;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
@@ -86,6 +95,36 @@ public sealed class PreferenceStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         return values.ContainsKey(key);
+    }
+
+    /// <summary>The kind the key holds; null when it is absent.</summary>
+    public PreferenceKind? KindOf(string key)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return values.TryGetValue(key, out var value) ? value.Kind : null;
+    }
+
+    /// <summary>
+    /// Moves the key's value, as it is, to key + <see cref="DamagedSuffix"/> (replacing an older one
+    /// there) and gives its text form for the caller's error line; the key is then absent.
+    /// Null when the key is absent.
+    /// </summary>
+    public string? SetAside(string key)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!values.Remove(key, out var value))
+        {
+            return null;
+        }
+
+        changedKeys.Add(key);
+        Set(key + DamagedSuffix, value);
+        return value.Kind switch
+        {
+            PreferenceKind.Int => ((int)value.Number).ToString(CultureInfo.InvariantCulture),
+            PreferenceKind.Float => ((float)value.Number).ToString("R", CultureInfo.InvariantCulture),
+            _ => value.Text!,
+        };
     }
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
@@ -225,6 +264,15 @@ public sealed class PreferenceStore : IDisposable
         {
             throw new DataFolderUnusableException(dataFolder, PlainReason.Of(e), e);
         }
+    }
+
+    /// <summary>An entry of the file no kind can hold: its raw text waits under the damaged key, and the key reads as absent.</summary>
+    private void KeepAside(UnusableEntry entry)
+    {
+        values.Remove(entry.Key);
+        changedKeys.Add(entry.Key);
+        Set(entry.Key + DamagedSuffix, PreferenceValue.OfText(entry.RawText));
+        Log.Error($"The saved \"{entry.Key}\" ({entry.RawText}) cannot be used: {entry.Reason}; it is kept as \"{entry.Key}{DamagedSuffix}\" and the game goes on without it.");
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)

@@ -25,6 +25,10 @@ public static class Prefs
 
     public static bool HasKey(string key) => Current.HasKey(key);
 
+    public static PreferenceKind? KindOf(string key) => Current.KindOf(key);
+
+    public static string? SetAside(string key) => Current.SetAside(key);
+
     public static void SetInt(string key, int value) => Current.SetInt(key, value);
 
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);

@@ -13,6 +13,10 @@ namespace FruitTree.Game.away;
 /// closed never beats playing it. The grant is written and saved before its window shows, so a
 /// game killed while the window is open never pays it twice; the doubling by an advertisement is
 /// a second grant saved the same way.
+/// The stamp is the latest time the game has ever seen and is never moved back: a clock set
+/// back (before a start or while playing) is not stamped, so each span of real time is paid at
+/// most once, however the clock is turned back and forth. That is said once, until the clock
+/// has caught up with the stamp.
 /// </summary>
 public sealed class AwayMgr : Singleton<AwayMgr>
 {
@@ -38,6 +42,9 @@ public sealed class AwayMgr : Singleton<AwayMgr>
     public AwayGrant Pending { get; private set; } = AwayGrant.None;
 
     public bool Doubled { get; private set; }
+
+    /// <summary>The clock was found behind the stamp and that was said; quiet until a stamp moves it on.</summary>
+    private bool clockBehindSaid;
 
     /// <summary>What every world's fruits earn in a second, as the income cycle would pay them now.</summary>
     public static double IncomePerSecond()
@@ -90,6 +97,7 @@ public sealed class AwayMgr : Singleton<AwayMgr>
         if (grant.Refusal != null)
         {
             Log.Warning($"No earnings for the time away: {grant.Refusal} (last save {lastSeen:O}, now {UtcNow():O})");
+            clockBehindSaid = grant.AwaySeconds < 0;
             return Pending;
         }
 
@@ -111,8 +119,28 @@ public sealed class AwayMgr : Singleton<AwayMgr>
         Launch.Instance.SaveGame();
     }
 
-    /// <summary>Written on every save, so the next start knows when the game was last running.</summary>
-    public static void StampLastSeen() => LocalSave.SetString(LastSeenKey, UtcNow().ToString("O", CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Written on every save, so the next start knows when the game was last running; a clock
+    /// behind the stamp leaves it where it is (see the class comment).
+    /// </summary>
+    public static void StampLastSeen() => Instance.Stamp(UtcNow());
+
+    private void Stamp(DateTime now)
+    {
+        if (ReadLastSeen() is DateTime latest && now < latest)
+        {
+            if (!clockBehindSaid)
+            {
+                clockBehindSaid = true;
+                Log.Warning($"The clock is behind the latest time the game has seen ({latest:O}, now {now:O}); time away will count from then.");
+            }
+
+            return;
+        }
+
+        clockBehindSaid = false;
+        LocalSave.SetString(LastSeenKey, now.ToString("O", CultureInfo.InvariantCulture));
+    }
 
     private static void Grant(double gold)
     {
@@ -135,7 +163,7 @@ public sealed class AwayMgr : Singleton<AwayMgr>
             return seen.ToUniversalTime();
         }
 
-        Log.Warning($"No earnings for the time away: the saved \"{LastSeenKey}\" is not a time ({text})");
+        LocalSave.SetAside(LastSeenKey, "it is not a time", "the time away is not paid this once");
         return null;
     }
 }

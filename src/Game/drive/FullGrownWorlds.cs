@@ -31,7 +31,7 @@ public static class FullGrownWorlds
             }
         }
 
-        foreach (var id in worlds.HasUnlockWorldIndex)
+        foreach (var id in worlds.HasUnlockWorldIndex.Where(worlds.IsAvailable))
         {
             worlds.ChangeCurTreeAtOnce(id);
             Fill(worlds.CurTree, worlds.CurTreeView.treeModel);

@@ -37,22 +37,22 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     }
 
     /// <summary>
-    /// Loads the balance. A saved text that is not a finite number starts the balance at 0; the
-    /// text is kept under "Gold.damaged" with an error line.
+    /// Loads the balance. A saved value that is not a finite number of gold, or is negative (no
+    /// purchase takes more than the balance), starts the balance at 0; the value is kept under
+    /// "Gold.damaged" with an error line.
     /// </summary>
     public void Init()
     {
         var text = LocalSave.GetString(GOLD, "0");
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var saved) && double.IsFinite(saved))
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var saved) && double.IsFinite(saved) && saved >= 0)
         {
             m_gold = Math.Round(saved, 1, MidpointRounding.ToEven);
             return;
         }
 
-        LocalSave.SetString(GOLD + LocalSave.DamagedSuffix, text);
+        LocalSave.SetAside(GOLD, "it is not a number of gold", "the balance starts at 0");
         LocalSave.SetString(GOLD, "0");
         m_gold = 0;
-        Log.Error($"The saved gold \"{text}\" is not a number; the balance starts at 0 and the text was kept as \"{GOLD}{LocalSave.DamagedSuffix}\"");
     }
 
     public void Clear()

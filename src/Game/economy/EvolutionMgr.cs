@@ -96,7 +96,7 @@ public sealed class EvolutionMgr : Singleton<EvolutionMgr>
         EvoDics[type] = counts;
         for (var id = 1; id <= LoadedWorlds; id++)
         {
-            var saved = LocalSave.GetInt(SaveKey(type, id), 0);
+            var saved = LocalSave.GetInt(SaveKey(type, id), 0, 0, int.MaxValue);
             if (saved >= 1)
             {
                 counts[id] = saved;

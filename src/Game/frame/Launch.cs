@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Timing;
@@ -59,10 +60,24 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public void StartOverOnQuit() => WipeOnQuit = true;
 
+    /// <summary>
+    /// Why the game could not start (see <see cref="GameCannotStartException"/>), or null. Start-up stopped, the
+    /// game quits at the end of its first frame and saves nothing: the host shows this line and
+    /// leaves the store as it found it.
+    /// </summary>
+    public static string? CannotStartReason { get; private set; }
+
+    static Launch() => SingletonRegistry.OnReset(() => CannotStartReason = null);
+
     protected override void OnStart() => InitClient();
 
     protected override void OnUpdate()
     {
+        if (!started)
+        {
+            return;
+        }
+
         PhotoMgr.Instance.Update();
         if (ReplayMgr.Instance.Update(Time.UnscaledDeltaTime))
         {
@@ -94,6 +109,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationQuit()
     {
+        if (CannotStartReason != null)
+        {
+            return;
+        }
+
         if (WipeOnQuit)
         {
             LocalSave.DeleteAll();
@@ -108,6 +128,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Writes every world's tree, then makes everything since the last save permanent.</summary>
     public void SaveGame()
     {
+        if (CannotStartReason != null)
+        {
+            return;
+        }
+
         sinceSave = 0f;
         if (started)
         {
@@ -132,8 +157,19 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private void InitClient()
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
-        RefDataMgr.Instance.InitBasic();
-        InitLogic();
+        try
+        {
+            RefuseTablesFromOutside();
+            RefDataMgr.Instance.InitBasic();
+            InitLogic();
+        }
+        catch (GameCannotStartException refused)
+        {
+            CannotStartReason = refused.Message;
+            Application.Quit();
+            return;
+        }
+
         var away = AwayMgr.Instance.GrantOnReturn();
         started = true;
 
@@ -147,6 +183,20 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
 
         SoundMgr.Instance.StartListening();
+    }
+
+    /// <summary>
+    /// The tables are the game's balance: with their folder a link out of the resources, every
+    /// table would be missing and nothing priced, which is said in one line rather than in a
+    /// line per table and record.
+    /// </summary>
+    private static void RefuseTablesFromOutside()
+    {
+        var folder = LocalAssetMgr.basic_refdata.TrimEnd('/');
+        if (Resources.LeadsOutside(folder))
+        {
+            throw new GameCannotStartException($"the table folder \"{folder}\" leads outside the game's resources ({Application.ResourcesRoot}), so no table can be read");
+        }
     }
 
     /// <summary>Each manager's start-up, in the order its bus handlers must be called.</summary>

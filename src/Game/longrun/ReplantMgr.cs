@@ -50,9 +50,9 @@ public sealed class ReplantMgr : Singleton<ReplantMgr>
     private List<int>? past;
 
     /// <summary>Seeds held, from every replant so far.</summary>
-    public int Seeds => LocalSave.GetInt(SeedsKey, 0);
+    public int Seeds => LocalSave.GetInt(SeedsKey, 0, 0, int.MaxValue);
 
-    public int Replants => LocalSave.GetInt(ReplantsKey, 0);
+    public int Replants => LocalSave.GetInt(ReplantsKey, 0, 0, int.MaxValue);
 
     /// <summary>Gold earned since the garden was planted: every increase of the balance since the last replant (or ever, before the first).</summary>
     public double GardenGold => Math.Max(0d, StatsMgr.Instance.GoldEarned - GoldAtStart);

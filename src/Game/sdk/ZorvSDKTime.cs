@@ -76,8 +76,8 @@ public sealed class ZorvSDKTime : Behaviour
     {
         CultureInfo.DefaultThreadCurrentCulture = EnUs;
         CultureInfo.DefaultThreadCurrentUICulture = EnUs;
-        countDay = LocalSave.GetInt(COUNT_DAY_KEY, 0);
-        countMinutes = LocalSave.GetInt(COUNT_MINUTE_KEY, -1);
+        countDay = LocalSave.GetInt(COUNT_DAY_KEY, 0, 0, int.MaxValue);
+        countMinutes = LocalSave.GetInt(COUNT_MINUTE_KEY, -1, -1, int.MaxValue);
         if (CountMinutes < 0)
         {
             FirstTime = Today;
@@ -129,12 +129,16 @@ public sealed class ZorvSDKTime : Behaviour
         }
     }
 
-    /// <summary>The saved first date, read back as a UTC date; a text that is not a date counts as today.</summary>
+    /// <summary>The saved first date, read back as a UTC date; a text that is not a date is set aside and counts as today.</summary>
     private static DateTime ReadFirstTime()
     {
         var text = LocalSave.GetString(FIRST_ZORVSDK_TIME_KEY, Today.ToString(EnUs));
-        return DateTime.TryParse(text, EnUs, DateTimeStyles.None, out var date)
-            ? DateTime.SpecifyKind(date, DateTimeKind.Utc)
-            : Today;
+        if (DateTime.TryParse(text, EnUs, DateTimeStyles.None, out var date))
+        {
+            return DateTime.SpecifyKind(date, DateTimeKind.Utc);
+        }
+
+        LocalSave.SetAside(FIRST_ZORVSDK_TIME_KEY, "it is not a date", "the first day counts as today");
+        return Today;
     }
 }

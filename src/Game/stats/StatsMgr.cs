@@ -26,7 +26,7 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     private double goldEarned;
     private bool goldEarnedChanged;
 
-    public double PlayTimeSeconds => LocalSave.GetFloat(PlayTimeKey, 0f) + unsavedPlayTime;
+    public double PlayTimeSeconds => SavedPlayTime + unsavedPlayTime;
 
     public double GoldEarned => goldEarned;
 
@@ -35,13 +35,25 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     public static int TwigsGrown => Purchases(EvolutionType.AddTwig);
 
     /// <summary>Read from the saved view counts, so asking makes no advertisement service.</summary>
-    public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0);
+    public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0, 0, int.MaxValue) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0, 0, int.MaxValue);
 
-    /// <summary>A saved total that does not read as a number starts again from 0.</summary>
+    /// <summary>Play time counts frame time, which the host takes from a monotonic clock: a clock set back never shortens it.</summary>
+    private static float SavedPlayTime => LocalSave.GetFloat(PlayTimeKey, 0f, 0f, float.MaxValue);
+
+    /// <summary>A saved total that is not a number, or is negative, is set aside and starts again from 0.</summary>
     public void Init()
     {
-        goldEarned = double.TryParse(LocalSave.GetString(GoldEarnedKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var earned)
-            && double.IsFinite(earned) && earned > 0d ? earned : 0d;
+        var text = LocalSave.GetString(GoldEarnedKey, "0");
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var earned) && double.IsFinite(earned) && earned >= 0d)
+        {
+            goldEarned = earned;
+        }
+        else
+        {
+            goldEarned = 0d;
+            LocalSave.SetAside(GoldEarnedKey, "it is not a number of gold", "the count starts again from 0");
+        }
+
         Send.RegisterMsg(SendType.GoldChange, CountEarning);
     }
 
@@ -57,7 +69,7 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     /// <summary>Puts what was counted since the last time into the store (the game's save flushes it).</summary>
     public void Save()
     {
-        LocalSave.SetFloat(PlayTimeKey, LocalSave.GetFloat(PlayTimeKey, 0f) + unsavedPlayTime);
+        LocalSave.SetFloat(PlayTimeKey, SavedPlayTime + unsavedPlayTime);
         unsavedPlayTime = 0f;
         if (goldEarnedChanged)
         {

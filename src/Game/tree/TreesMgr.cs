@@ -45,16 +45,28 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public int TreeID => CurTreeID;
 
+    /// <summary>
+    /// Builds every unlocked world and shows world 1. A world that cannot be built stays unlocked
+    /// (the player paid for it, and a later version may build it again) and is unavailable for
+    /// this run; world 1 not building is <see cref="GameCannotStartException"/>.
+    /// </summary>
     public void Init()
     {
         CurTreeID = 1;
         ReadUnlockData();
-        foreach (var id in HasUnlockWorldIndex.ToArray())
+        foreach (var id in HasUnlockWorldIndex)
         {
-            if (CreatUnlockTree(id) == null)
+            if (CreatUnlockTree(id) != null)
             {
-                DropUnbuildableWorld(id);
+                continue;
             }
+
+            if (id == 1)
+            {
+                throw new GameCannotStartException($"world 1 cannot be built: {UnbuildableReason(id)}");
+            }
+
+            Log.Error($"World {id} cannot be built: {UnbuildableReason(id)}; it stays unlocked and shows as unavailable");
         }
 
         ShowCurrentWorld();
@@ -62,6 +74,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     }
 
     public bool HasUnlockTree(int treeID) => HasUnlockWorldIndex.Contains(treeID);
+
+    /// <summary>Unlocked and built in this run: a world whose assets failed stays unlocked but cannot be shown.</summary>
+    public bool IsAvailable(int treeID) => TreeViewDic.ContainsKey(treeID);
 
     /// <summary>
     /// Builds the world first, then takes its price and saves the list, so a world that cannot
@@ -90,6 +105,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
         if (CreatUnlockTree(treeID) == null)
         {
+            Log.Error($"World {treeID} cannot be built: {UnbuildableReason(treeID)}; not unlocked");
             return;
         }
 
@@ -202,10 +218,15 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     private void ReadUnlockData()
     {
-        var damaged = LocalSave.GetString(HasUnlockWorldSave, "").Length > 0;
+        var saved = LocalSave.HasKey(HasUnlockWorldSave);
         HasUnlockWorldIndex = LocalSave.GetList<int>(HasUnlockWorldSave);
-        damaged &= !LocalSave.HasKey(HasUnlockWorldSave);
-        if (damaged)
+        if (saved && LocalSave.HasKey(HasUnlockWorldSave) && HasUnlockWorldIndex.Count == 0)
+        {
+            // The game never saves an empty list: world 1 is always in it.
+            LocalSave.SetAside(HasUnlockWorldSave, "it names no world", "the list is rebuilt from the saved trees");
+        }
+
+        if (saved && !LocalSave.HasKey(HasUnlockWorldSave))
         {
             HasUnlockWorldIndex = WorldsWithSavedTrees();
             Log.Error("The list of unlocked worlds was rebuilt from the saved trees: " + string.Join(", ", HasUnlockWorldIndex));
@@ -270,22 +291,17 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         return changed;
     }
 
-    private void DropUnbuildableWorld(int id)
-    {
-        HasUnlockWorldIndex.Remove(id);
-        if (id == 1)
-        {
-            throw new InvalidOperationException("World 1 cannot be built: its ground, soil or tree model is missing");
-        }
-    }
+    private static string UnbuildableReason(int id) =>
+        $"its ground \"{GroundPrefab}{id}\" needs a child \"{SoilName}\" whose first child is the tree model";
 
+    /// <summary>The world's ground, tree and view, hidden; null when its assets do not make a world.</summary>
     private TreeView? CreatUnlockTree(int id)
     {
         var ground = LocalAssetMgr.Instance.Load_Prefab(GroundPrefab + id)?.Instantiate();
         var soil = ground?.Transform.FindChild(SoilName);
         if (ground == null || soil == null || soil.ChildCount == 0)
         {
-            Log.Error($"World {id} cannot be built: its ground \"{GroundPrefab}{id}\" needs a child \"{SoilName}\" whose first child is the tree model");
+            ground?.SetActive(false);
             return null;
         }
 
@@ -308,6 +324,12 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     {
         var key = TreeArchiveSave + id;
         var text = LocalSave.GetString(key, "");
+        if (text.Length == 0 && LocalSave.HasKey(key))
+        {
+            // The game never saves an empty tree; an empty text is a tree lost.
+            LocalSave.SetAside(key, "it is empty", $"world {id} starts with a new tree");
+        }
+
         if (text.Length == 0)
         {
             Log.Info(string.Format("空树,创建{0}", WorldName(id)));
@@ -321,8 +343,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
             return new Tree(archive);
         }
 
-        LocalSave.SetString(key + LocalSave.DamagedSuffix, text);
-        Log.Error($"World {id} starts with a new tree; the damaged one is kept as \"{key}{LocalSave.DamagedSuffix}\"");
+        // The archive's error line said why; this one only says where the tree waits.
+        LocalSave.MoveAside(key);
+        Log.Info($"World {id} starts with a new tree; the damaged one is kept as \"{key}{LocalSave.DamagedSuffix}\"");
         return new Tree((TwigType)id);
     }
 

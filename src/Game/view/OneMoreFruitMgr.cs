@@ -1,4 +1,5 @@
 using FruitTree.Game.frame;
+using FruitTree.Game.tree;
 using FruitTree.Game.ui;
 using ZorvGames.Bundles.Internal;
 
@@ -20,7 +21,7 @@ public sealed class OneMoreFruitMgr : Singleton<OneMoreFruitMgr>
     /// </summary>
     public bool isNewMaxLv(int lv)
     {
-        var max = LocalSave.GetInt(MaxLvSave, 0);
+        var max = LocalSave.GetInt(MaxLvSave, 0, 0, GrouthMgr.MaxFruitLV);
         if (max == 0)
         {
             SDKBundle.TrackCustomEvent(MergeNewFruitEvent, 1);

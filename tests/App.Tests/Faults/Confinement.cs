@@ -48,63 +48,11 @@ internal sealed record Confinement(string Program, string[] Arguments, string? G
         }
     }
 
-    /// <summary>Copies the game's build to a folder of mode 755 the user nobody can reach, removed when the tests end; null when there is none.</summary>
-    private static string? CopyBuildForEveryone()
-    {
-        foreach (var parent in new[] { Path.GetTempPath(), "/tmp" }.Distinct())
-        {
-            var copy = Path.Combine(parent, "fruittree-build-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteIfThere(copy);
-                CopyTree(AppContext.BaseDirectory, copy);
-                if (Probe("setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "test", "-r", Path.Combine(copy, "fruittree.dll")))
-                {
-                    return copy;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Try the next place.
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Sets the mode whatever the umask left (a umask of 077 would keep nobody out).</summary>
-    private static void OpenToEveryone(string path, UnixFileMode mode)
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, mode);
-        }
-    }
-
-    private static void DeleteIfThere(string folder)
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        OpenToEveryone(to, (UnixFileMode)0b111_101_101);
-        foreach (var file in Directory.EnumerateFiles(from))
-        {
-            var copy = Path.Combine(to, Path.GetFileName(file));
-            File.Copy(file, copy);
-            OpenToEveryone(copy, (UnixFileMode)0b110_100_100);
-        }
-
-        foreach (var folder in Directory.EnumerateDirectories(from))
-        {
-            CopyTree(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
-    }
+    /// <summary>A copy of the build in a folder the user nobody can reach; null when none can be made.</summary>
+    private static string? CopyBuildForEveryone() =>
+        new[] { Path.GetTempPath(), "/tmp" }.Distinct()
+            .Select(BuildCopy.TryMake)
+            .FirstOrDefault(copy => copy != null && Probe("setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "test", "-r", Path.Combine(copy, "fruittree.dll")));
 
     private static string? ProbeImmutable()
     {

@@ -39,7 +39,7 @@ internal sealed class GameProcess : IDisposable
     public string Transcript => string.Join("\n", OutputLines) + "\n--- stderr ---\n" + string.Join("\n", ErrorLines);
 
     /// <summary>Starts the game on a data folder for a few frames (or until stopped when <paramref name="frames"/> is null).</summary>
-    public static GameProcess Start(string dataFolder, Confinement? confinement = null, int? frames = 3)
+    public static GameProcess Start(string dataFolder, Confinement? confinement = null, int? frames = 3, string? gameFolder = null)
     {
         var start = new ProcessStartInfo(confinement?.Program ?? "dotnet")
         {
@@ -47,7 +47,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Path.GetTempPath(),
         };
-        var game = new List<string> { "dotnet", Path.Combine(confinement?.GameFolder ?? AppContext.BaseDirectory, "fruittree.dll"), "--data-dir", dataFolder, "--size", "270x480" };
+        var game = new List<string> { "dotnet", Path.Combine(gameFolder ?? confinement?.GameFolder ?? AppContext.BaseDirectory, "fruittree.dll"), "--data-dir", dataFolder, "--size", "270x480" };
         if (frames is { } count)
         {
             game.AddRange(["--frames", count.ToString(System.Globalization.CultureInfo.InvariantCulture)]);

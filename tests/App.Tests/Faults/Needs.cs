@@ -9,4 +9,5 @@ internal enum Needs
     ReadOnlyMount = 2,
     OtherUser = 4,
     ImmutableFile = 8,
+    InterruptSignal = 16,
 }

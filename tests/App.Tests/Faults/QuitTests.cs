@@ -6,8 +6,13 @@ public sealed class QuitTests
     [FaultTheory(Needs.Display)]
     [InlineData("TERM")]
     [InlineData("HUP")]
+    public void A_quit_signal_ends_the_game_in_order_and_lets_go_of_the_folder(string signal) => AssertQuitsInOrder(signal);
+
+    [FaultTheory(Needs.Display | Needs.InterruptSignal)]
     [InlineData("INT")]
-    public void A_quit_signal_ends_the_game_in_order_and_lets_go_of_the_folder(string signal)
+    public void An_interrupt_ends_the_game_in_order_and_lets_go_of_the_folder(string signal) => AssertQuitsInOrder(signal);
+
+    private static void AssertQuitsInOrder(string signal)
     {
         using var folder = new FaultFolder();
         using (var game = GameProcess.Start(folder.Data, frames: null))

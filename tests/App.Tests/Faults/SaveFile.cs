@@ -11,7 +11,8 @@ internal static class SaveFile
     public static void Write(string dataFolder)
     {
         using var store = PreferenceStore.Open(dataFolder);
-        store.SetInt(Key, Gold);
+        // As the game keeps it: the balance as whole-number text.
+        store.SetString(Key, Gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
         store.Flush();
     }
 
@@ -19,6 +20,6 @@ internal static class SaveFile
     public static (int Gold, bool GameSaved) Read(string dataFolder)
     {
         using var store = PreferenceStore.Open(dataFolder, new StoreSettings { LockPatience = TimeSpan.Zero });
-        return (store.GetInt(Key, 0), store.HasKey("CurLanguage"));
+        return (int.TryParse(store.GetString(Key, ""), out var gold) ? gold : 0, store.HasKey("CurLanguage"));
     }
 }

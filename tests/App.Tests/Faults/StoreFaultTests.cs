@@ -56,6 +56,47 @@ public sealed class StoreFaultTests
     [InlineData("read-only file")]
     public void A_read_only_store_warns_once_and_the_game_plays_on(string fault) => AssertUnsavedWithOneWarning(fault, "nobody");
 
+    [FaultTheory(Needs.Display | Needs.ImmutableFile)]
+    [InlineData("left by an older run")]
+    [InlineData("made while playing")]
+    public void An_immutable_shared_memory_file_beside_the_store_changes_nothing(string when)
+    {
+        using var folder = new FaultFolder();
+        Directory.CreateDirectory(folder.Data);
+        SaveFile.Write(folder.Data);
+        var shm = folder.File(Store + "-shm");
+        if (when == "left by an older run")
+        {
+            PlantImmutable(folder, shm);
+        }
+
+        using (var game = GameProcess.Start(folder.Data, frames: null))
+        {
+            game.WaitUntilStarted();
+            if (when == "made while playing")
+            {
+                // The game keeps the journal's index in its own memory: there is no file of it to break.
+                Assert.False(File.Exists(shm), "the running game made a shared-memory file");
+                PlantImmutable(folder, shm);
+            }
+
+            game.Signal("TERM");
+            var exitCode = game.WaitForExit();
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript}");
+            Assert.DoesNotContain(game.ErrorLines, line => line.StartsWith("error:", StringComparison.Ordinal) || line.StartsWith("warning: Progress", StringComparison.Ordinal));
+        }
+
+        Assert.True(SaveFile.Read(folder.Data).GameSaved);
+        Assert.Equal(SaveFile.Gold, SaveFile.Read(folder.Data).Gold);
+    }
+
+    /// <summary>A shared-memory file of a size SQLite would map, that nobody may change or shorten.</summary>
+    private static void PlantImmutable(FaultFolder folder, string path)
+    {
+        File.WriteAllBytes(path, new byte[32768]);
+        folder.MakeImmutable(path);
+    }
+
     private static void AssertUnsavedWithOneWarning(string fault, string? confinement)
     {
         using var folder = new FaultFolder();

@@ -33,7 +33,6 @@ public sealed class DamagedStoreTests : IDisposable
     [InlineData("random bytes", true)]
     [InlineData("truncated", false)]
     [InlineData("wrong schema", false)]
-    [InlineData("entry not of its kind", false)]
     public void A_damaged_store_is_set_aside_and_the_game_starts_empty(string damage, bool sqliteNeverOpensIt)
     {
         WriteRealStore();
@@ -69,6 +68,56 @@ public sealed class DamagedStoreTests : IDisposable
         using var reopened = PreferenceStore.Open(folder.Path);
         Assert.Equal(1, reopened.GetInt("fresh", 0));
         Assert.Empty(log.Entries);
+    }
+
+    /// <summary>A value no kind can hold is one entry's fault, not the file's: only that entry is set aside.</summary>
+    [Theory]
+    [InlineData("an integer beyond 32 bits", "UPDATE prefs SET value = 1000000000000 WHERE key = 'gold'", "1000000000000")]
+    [InlineData("a number beyond a float's range", "UPDATE prefs SET kind = 1, value = 1e39 WHERE key = 'gold'", "1E+39")]
+    [InlineData("not a value of its kind Int", "UPDATE prefs SET value = 'seven' WHERE key = 'gold'", "seven")]
+    [InlineData("not a value of its kind Float", "UPDATE prefs SET kind = 1, value = 'x' WHERE key = 'gold'", "x")]
+    [InlineData("not a value of its kind Text", "UPDATE prefs SET kind = 2, value = 7 WHERE key = 'gold'", "7")]
+    public void An_entry_no_kind_can_hold_is_kept_aside_and_the_rest_of_the_store_stays(string reason, string sql, string raw)
+    {
+        WriteRealStore();
+        RunSql(sql);
+
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            Assert.False(store.HasKey("gold"));
+            Assert.Equal(new string('a', 100), store.GetString("k0", null));
+            Assert.Equal(300, Enumerable.Range(0, 300).Count(i => store.HasKey("k" + i)));
+            Assert.Equal(raw, store.GetString("gold.damaged", null));
+            var error = Assert.Single(log.Lines(LogLevel.Error));
+            Assert.Equal($"The saved \"gold\" ({raw}) cannot be used: {reason}; it is kept as \"gold.damaged\" and the game goes on without it.", error);
+            store.Flush();
+        }
+
+        Assert.Empty(Directory.GetFiles(folder.Path, StoreFile + ".damaged-*"));
+        log.Clear();
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Equal(raw, reopened.GetString("gold.damaged", null));
+        Assert.False(reopened.HasKey("gold"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Setting_a_value_aside_moves_it_whole_under_the_damaged_key()
+    {
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            store.SetFloat("volume", -2.5f);
+            store.SetString("volume.damaged", "an older one");
+            Assert.Equal("-2.5", store.SetAside("volume"));
+            Assert.Null(store.SetAside("never saved"));
+            store.Flush();
+        }
+
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Null(reopened.KindOf("volume"));
+        Assert.Equal(PreferenceKind.Float, reopened.KindOf("volume.damaged"));
+        Assert.Equal(-2.5f, reopened.GetFloat("volume.damaged", 0f));
+        Assert.False(reopened.HasKey("never saved.damaged"));
     }
 
     [Fact]
@@ -156,9 +205,6 @@ public sealed class DamagedStoreTests : IDisposable
             case "wrong schema":
                 File.Delete(StorePath);
                 RunSql("CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('gold', x'07')");
-                break;
-            case "entry not of its kind":
-                RunSql("UPDATE prefs SET value = 'seven' WHERE key = 'gold'");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);

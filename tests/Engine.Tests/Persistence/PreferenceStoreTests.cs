@@ -161,11 +161,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1.5f, reopened.GetFloat("speed", 0));
         Assert.False(reopened.HasKey("fresh"));
     }
-
-    [Fact]
+    [ImmutableFileFact]
     public void A_failed_flush_keeps_its_changes_for_the_next_one()
     {
-        using (var store = PreferenceStore.Open(folder.Path, new StoreSettings { BusyTimeout = TimeSpan.FromMilliseconds(50) }))
+        using (var store = PreferenceStore.Open(folder.Path))
         {
             store.SetInt("gold", 1);
             store.Flush();
@@ -173,12 +172,17 @@ public sealed class PreferenceStoreTests : IDisposable
             store.DeleteAll();
             store.SetInt("silver", 3);
 
-            using (var intruder = new SqliteConnection($"Data Source={store.FilePath};Pooling=False"))
+            // The store locks its file for itself; a journal that cannot be written is what a full or failing disk looks like.
+            var journal = store.FilePath + "-wal";
+            ImmutableFile.Set(journal, true);
+            try
             {
-                intruder.Open();
-                using var writeLock = intruder.BeginTransaction(deferred: false);
                 Assert.False(store.Flush());
                 Assert.False(store.Flush());
+            }
+            finally
+            {
+                ImmutableFile.Set(journal, false);
             }
 
             // The same failure twice is reported once.

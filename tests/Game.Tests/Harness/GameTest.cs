@@ -111,6 +111,26 @@ public abstract partial class GameTest : IDisposable
         StartGame();
     }
 
+    /// <summary>
+    /// A copy of the store file with its journal, as the next start would find them, for a test to
+    /// read with its own connection: the running store locks its file for itself.
+    /// </summary>
+    protected string CopyOfStoreFile()
+    {
+        // Inside the data folder, so it goes with it.
+        var copy = Directory.CreateDirectory(Path.Combine(DataFolder, "store-copy-" + Guid.NewGuid().ToString("N"))).FullName;
+        foreach (var name in new[] { "prefs.db", "prefs.db-wal" })
+        {
+            var file = Path.Combine(DataFolder, name);
+            if (File.Exists(file))
+            {
+                File.Copy(file, Path.Combine(copy, name));
+            }
+        }
+
+        return Path.Combine(copy, "prefs.db");
+    }
+
     public virtual void Dispose()
     {
         StopGame();

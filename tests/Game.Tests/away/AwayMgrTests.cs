@@ -147,6 +147,49 @@ public sealed class AwayMgrTests : GameTest
         Assert.Equal(now.ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
     }
 
+    [Fact]
+    public void A_clock_turned_back_and_forth_pays_each_hour_of_real_time_once()
+    {
+        var paid = new List<double>();
+        // Ahead an hour, back to the last save, ahead an hour again: one real hour away.
+        foreach (var clock in new[] { 3600, 0, 3600 + 30 })
+        {
+            var before = Gold;
+            Restart(clock);
+            paid.Add(Gold - before);
+            Launch.Instance.SaveGame();
+            LocalSave.SaveAll();
+        }
+
+        Assert.Equal([11_700, 0, 0], paid);
+        Assert.Equal(LastSave.AddHours(1).AddSeconds(30).ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
+    }
+
+    [Fact]
+    public void A_clock_set_back_during_play_stamps_nothing_earlier_and_says_so_once()
+    {
+        now = LastSave.AddHours(-2);
+        for (var save = 0; save < 3; save++)
+        {
+            Host.Advance(Launch.Instance.AutoSaveInterval + 0.1f);
+        }
+
+        Assert.Equal(LastSave.ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
+        Assert.Single(Warnings, w => w.StartsWith("The clock is behind", StringComparison.Ordinal));
+
+        // A restart a few seconds later on the same wrong clock pays nothing.
+        var before = Gold;
+        RestartGame();
+        StartAt(now.AddSeconds(8));
+        Assert.Equal(Math.Floor(before), Math.Floor(Gold));
+        Assert.Null(OpenWindow);
+
+        // Once the clock has passed the stamp, saves stamp again.
+        now = LastSave.AddMinutes(5);
+        Host.Advance(Launch.Instance.AutoSaveInterval + 0.1f);
+        Assert.Equal(now.ToString("O"), LocalSave.GetString(AwayMgr.LastSeenKey, ""));
+    }
+
     [Theory]
     [InlineData(59, "0 min")]
     [InlineData(60 * 59, "59 min")]

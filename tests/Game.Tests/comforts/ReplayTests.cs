@@ -144,7 +144,7 @@ public sealed class ReplayTests : MainScreenTest
     private SortedDictionary<string, string> StoreContents()
     {
         var contents = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={CopyOfStoreFile()};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";

@@ -73,7 +73,7 @@ public sealed class CurrencyMgrTests : GameTest
     [InlineData("12", 12)]
     [InlineData(" 7 ", 7)]
     [InlineData("3.75", 3.8)]
-    [InlineData("-4", -4)]
+    [InlineData("-0", 0)]
     [InlineData("2e3", 2000)]
     public void A_saved_number_loads_as_the_balance(string text, double expected)
     {
@@ -94,7 +94,8 @@ public sealed class CurrencyMgrTests : GameTest
     [InlineData("1e400")]
     [InlineData("12 gold")]
     [InlineData("")]
-    public void A_saved_text_that_is_not_a_finite_number_starts_at_zero_and_is_kept_aside(string text)
+    [InlineData("-4")]
+    public void A_saved_text_that_is_not_a_finite_number_of_gold_starts_at_zero_and_is_kept_aside(string text)
     {
         LocalSave.SetString(CurrencyMgr.GOLD, text);
 
@@ -103,7 +104,7 @@ public sealed class CurrencyMgrTests : GameTest
         Assert.Equal(0, Currency.Gold);
         Assert.Equal(text, LocalSave.GetString("Gold.damaged", "absent"));
         Assert.Equal("0", LocalSave.GetString(CurrencyMgr.GOLD, ""));
-        Assert.Equal([$"The saved gold \"{text}\" is not a number; the balance starts at 0 and the text was kept as \"Gold.damaged\""], Errors);
+        Assert.Equal([$"The saved \"Gold\" ({text}) cannot be used: it is not a number of gold; it is kept as \"Gold.damaged\" and the balance starts at 0."], Errors);
     }
 
     [Theory]

@@ -49,7 +49,7 @@ public sealed class SideColumnTests : GameTest
     {
         var price = RefTree.GetRef(2)!.UnlockMoney;
         CurrencyMgr.Instance.Gold = price + 1;
-        TreesMgr.Instance.CurTreeView.tree.AddFruit(1);
+        TreesMgr.Instance.CurTree.AddFruit(1);
         Host.Advance(1.1f);
 
         Assert.Equal(RefTree.GetRef(2)!.TreeName + "\nReady to unlock!", Column("SideLeft").Cards[1].Lines);

@@ -64,8 +64,8 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>
     public void Init()
     {
         SceneObject.PersistAcrossScenes = true;
-        m_rewardAdCount = LocalSave.GetInt(REWARD_AD_COUNT, 0);
-        m_intertitialAdCount = LocalSave.GetInt(INTERSTITIAL_AD_COUNT, 0);
+        m_rewardAdCount = LocalSave.GetInt(REWARD_AD_COUNT, 0, 0, int.MaxValue);
+        m_intertitialAdCount = LocalSave.GetInt(INTERSTITIAL_AD_COUNT, 0, 0, int.MaxValue);
         curInterTime = SDKBundle.GetInterIntervalTime();
         var handler = AdsHandler.Instance;
         handler.OnInterCloseEvent += OnInterClose;

@@ -12,7 +12,9 @@ namespace FruitTree.Game.bonus;
 /// The flying bonus's clock and its rewards. A bonus is announced once a minute whatever the
 /// last one did; a fruit bonus that the tree can no longer take is withdrawn and the next one
 /// follows 3 s later. A fruit earned while no branch tip was free is held and given as soon as
-/// one is, so an advertisement watched for it is never wasted.
+/// one is, so an advertisement watched for it is never wasted: it is saved the moment it is held
+/// ("HeldFruitLv") and given after a restart too, and the fruit of the new-level window that was
+/// owed when the window closed ("FruitOwedLv") joins it.
 /// </summary>
 public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
 {
@@ -25,11 +27,16 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
 
     public float CD = MaxCD;
 
+    public const string HeldFruitKey = "HeldFruitLv";
+    public const string OwedFruitKey = "FruitOwedLv";
+
     /// <summary>Level of an earned fruit that waits for a free branch tip; 0 when none waits.</summary>
     public int HeldFruitLv;
 
     public void Init()
     {
+        HeldFruitLv = LocalSave.GetInt(HeldFruitKey, 0, 0, GrouthMgr.MaxFruitLV);
+        TakeOwedFruit();
         Send.RegisterMsg(SendType.AddFruit, WhenFlyAndAddFruit);
         Send.RegisterMsg(SendType.NewFuitLV, WhenFlyAndMergeFruit);
         Send.RegisterMsg(SendType.ChangeWorld, WhenFlyAnChangeWorld);
@@ -103,14 +110,23 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
                 MsgTipWindow.Instance?.ShowTip(MainFruitProxy.NoLeafTip);
             }
 
-            HeldFruitLv = lv;
+            Hold(lv);
             return false;
         }
 
+        var wasHeld = HeldFruitLv > 0;
         HeldFruitLv = 0;
         if (CurTree.AddFruit(lv) is { } node)
         {
             CoDelegator.Coroutine(MergeAnimMgr.Instance.FlyBackTree(node));
+        }
+
+        if (wasHeld)
+        {
+            // The fruit is on the tree now: the tree and the cleared debt are saved together.
+            LocalSave.DeleteKey(HeldFruitKey);
+            Launch.Instance.SaveGame();
+            TakeOwedFruit();
         }
 
         FlyRewardWindow.OpenInstance?.CloseWindow();
@@ -166,6 +182,31 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
     private static FlyRewardType? LastType => Proxy?.curRewardType;
 
     /// <summary>A held fruit waits while a merge or a world switch is on screen, and for a free tip.</summary>
+    /// <summary>Holds an earned fruit and saves the debt at once, so quitting never loses it.</summary>
+    private void Hold(int lv)
+    {
+        if (HeldFruitLv == lv)
+        {
+            return;
+        }
+
+        HeldFruitLv = lv;
+        LocalSave.SetInt(HeldFruitKey, lv);
+        LocalSave.SaveAll();
+    }
+
+    /// <summary>The new-level window's fruit left owed when it closed waits here next, once nothing else is held.</summary>
+    public void TakeOwedFruit()
+    {
+        if (HeldFruitLv > 0 || LocalSave.GetInt(OwedFruitKey, 0, 0, GrouthMgr.MaxFruitLV) is not (> 0 and var owed))
+        {
+            return;
+        }
+
+        LocalSave.DeleteKey(OwedFruitKey);
+        Hold(owed);
+    }
+
     private bool CanGrantNow() =>
         !MergeAnimMgr.Instance.inMarge && BlackWindow.OpenInstance == null && !hasBranchFull();
 

@@ -55,10 +55,10 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         set => LocalSave.SetBool(QuickMergesKey, value);
     }
 
-    /// <summary>An unknown saved number reads as the short style.</summary>
+    /// <summary>An unknown saved number is set aside and reads as the short style.</summary>
     public NumberStyle NumberStyle
     {
-        get => LocalSave.GetInt(NumberStyleKey, 0) == (int)NumberStyle.Scientific ? NumberStyle.Scientific : NumberStyle.Short;
+        get => (NumberStyle)LocalSave.GetInt(NumberStyleKey, (int)NumberStyle.Short, (int)NumberStyle.Short, (int)NumberStyle.Scientific);
         set
         {
             LocalSave.SetInt(NumberStyleKey, (int)value);
@@ -84,12 +84,8 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     {
     }
 
-    /// <summary>A volume saved out of range (or not a number) is brought back into 0 to 1.</summary>
-    private static float Volume(string key)
-    {
-        var saved = LocalSave.GetFloat(key, 1f);
-        return float.IsFinite(saved) ? Math.Clamp(saved, 0f, 1f) : 1f;
-    }
+    /// <summary>A volume saved out of range is brought back into 0 to 1 (the store holds no NaN or infinity).</summary>
+    private static float Volume(string key) => Math.Clamp(LocalSave.GetFloat(key, 1f), 0f, 1f);
 
     private void SetAndApplySound(Action save)
     {

@@ -7,7 +7,7 @@ public sealed class GradeMgr : Singleton<GradeMgr>
 
     public int Grade { get; private set; }
 
-    public void Init() => Grade = LocalSave.GetInt(GRADE_KEY, 1);
+    public void Init() => Grade = LocalSave.GetInt(GRADE_KEY, 1, 1, int.MaxValue);
 
     public void Clear()
     {

@@ -7,7 +7,7 @@ public sealed class ScoreMgr : Singleton<ScoreMgr>
 {
     public int BestScore { get; private set; }
 
-    public void Init() => BestScore = LocalSave.GetInt(TaskType.BestScore, 0);
+    public void Init() => BestScore = LocalSave.GetInt(TaskType.BestScore, 0, 0, int.MaxValue);
 
     public void Clear()
     {

@@ -7,7 +7,7 @@ public sealed class SignMgr : Singleton<SignMgr>
 {
     public int SignInDay { get; private set; }
 
-    public void Init() => SignInDay = LocalSave.GetInt(TaskType.SignInDay, 0);
+    public void Init() => SignInDay = LocalSave.GetInt(TaskType.SignInDay, 0, 0, int.MaxValue);
 
     public void Clear()
     {

@@ -16,7 +16,7 @@ public sealed class TaskMgr : Singleton<TaskMgr>
     {
         foreach (var kind in Enum.GetValues<TaskType>())
         {
-            progress[kind] = LocalSave.GetInt(kind, 0);
+            progress[kind] = LocalSave.GetInt(kind, 0, 0, int.MaxValue);
         }
 
         Send.RegisterMsg(SendType.TaskValueChange, OnTaskValueChange);
@@ -29,7 +29,7 @@ public sealed class TaskMgr : Singleton<TaskMgr>
         // Tasks are never shown here: progress is only re-read from the save.
         if (_objs is [TaskType kind, ..])
         {
-            progress[kind] = LocalSave.GetInt(kind, 0);
+            progress[kind] = LocalSave.GetInt(kind, 0, 0, int.MaxValue);
         }
     }
 }

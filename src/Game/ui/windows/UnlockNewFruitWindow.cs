@@ -1,4 +1,5 @@
 using FruitTree.Engine.UI;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
@@ -30,7 +31,11 @@ public sealed class UnlockNewFruitWindow : BaseWindowWrapper<UnlockNewFruitWindo
     public Text? txtLevel;
     public int LV;
 
-    /// <summary>A watched advertisement whose fruit found no free twig: it is given, without another advertisement, once one is free.</summary>
+    /// <summary>
+    /// A watched advertisement whose fruit found no free twig: it is given, without another
+    /// advertisement, once one is free. Saved the moment it is owed ("FruitOwedLv"); closing the
+    /// window hands it to the flying bonus's held fruit, which gives it once a tip is free.
+    /// </summary>
     public bool FruitOwed;
 
     public override void InitCtrl()
@@ -102,15 +107,45 @@ public sealed class UnlockNewFruitWindow : BaseWindowWrapper<UnlockNewFruitWindo
     {
         if (!CurTree.CanAddFruit())
         {
-            FruitOwed = true;
+            Owe();
             MsgTipWindow.Instance?.ShowTip(MainFruitProxy.NoLeafTip);
             return;
         }
 
+        var wasOwed = FruitOwed;
         FruitOwed = false;
         var node = CurTree.AddFruit(LV);
         CoDelegator.Coroutine(MergeAnimMgr.Instance.FlyBackTree(node));
+        if (wasOwed)
+        {
+            LocalSave.DeleteKey(FlyRewardMgr.OwedFruitKey);
+            Launch.Instance.SaveGame();
+        }
+
         CloseWindow();
+    }
+
+    /// <summary>A fruit still owed when the window closes ("No thanks", Esc) is not forfeited.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (FruitOwed)
+        {
+            FruitOwed = false;
+            FlyRewardMgr.Instance.TakeOwedFruit();
+        }
+    }
+
+    private void Owe()
+    {
+        if (FruitOwed)
+        {
+            return;
+        }
+
+        FruitOwed = true;
+        LocalSave.SetInt(FlyRewardMgr.OwedFruitKey, LV);
+        LocalSave.SaveAll();
     }
 
     private static Tree CurTree => TreesMgr.Instance.CurTree;

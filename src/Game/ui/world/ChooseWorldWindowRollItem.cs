@@ -18,6 +18,8 @@ public sealed class ChooseWorldWindowRollItem : Component
     /// <summary>A card is named after the world it shows, "World_2", so it can be found by path.</summary>
     public const string CardNamePrefix = "World_";
 
+    public const string UnavailableNote = " (unavailable)";
+
     public Image? imgIcon;
     public Text? txtWorldName;
     public Button? btnUnlock;
@@ -56,7 +58,11 @@ public sealed class ChooseWorldWindowRollItem : Component
             txtWorldName.Value = world.TreeName;
         }
 
-        if (TreesMgr.Instance.HasUnlockTree(PointTreeID))
+        if (TreesMgr.Instance.HasUnlockTree(PointTreeID) && !TreesMgr.Instance.IsAvailable(PointTreeID))
+        {
+            ShowUnavailable(world.TreeName);
+        }
+        else if (TreesMgr.Instance.HasUnlockTree(PointTreeID))
         {
             ShowUnlocked(PointTreeID == TreesMgr.Instance.CurTreeID);
         }
@@ -119,6 +125,17 @@ public sealed class ChooseWorldWindowRollItem : Component
         btnUnlock?.SceneObject.SetActive(false);
         imgHasUnlock?.SceneObject.SetActive(onScreen);
         btnGo?.SceneObject.SetActive(!onScreen);
+    }
+
+    /// <summary>Owned, but its assets did not build in this run: no way there, and the card says why.</summary>
+    private void ShowUnavailable(string worldName)
+    {
+        ShowUnlocked(onScreen: false);
+        btnGo?.SceneObject.SetActive(false);
+        if (txtWorldName != null)
+        {
+            txtWorldName.Value = worldName + UnavailableNote;
+        }
     }
 
     /// <summary>Unlocking is offered only while the balance is strictly above the price.</summary>

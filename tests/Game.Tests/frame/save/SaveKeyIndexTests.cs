@@ -114,7 +114,7 @@ public sealed partial class SaveKeyIndexTests : AdTest
     /// <summary>The keys in the store's file, as the next start would find them.</summary>
     private List<string> StoredKeys()
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={CopyOfStoreFile()};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key FROM prefs ORDER BY key";
