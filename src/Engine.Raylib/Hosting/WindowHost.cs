@@ -260,7 +260,8 @@ public sealed class WindowHost : IDisposable
 
     private void HandleWindowEvents(FrameLoop loop)
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        KeyQueue.Drain();
+        if (KeyQueue.WentDown(KeyboardKey.F11))
         {
             Application.FullScreen = !Application.FullScreen;
         }

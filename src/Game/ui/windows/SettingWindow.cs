@@ -1,3 +1,4 @@
+using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
@@ -11,7 +12,7 @@ namespace FruitTree.Game.ui;
 /// The settings panel: music and sounds each with a switch and a volume bar, the number style,
 /// full screen, quick merges, and the ways to the statistics and to starting over, with the
 /// game's version at the foot. Every change is saved and applied at once; the controls show the
-/// saved values whenever the panel opens.
+/// saved values whenever the panel opens. A volume bar is grey while its channel is switched off.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
@@ -29,13 +30,26 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Toggle? quickMergesToggle;
     private Text? numberStyleText;
 
+    /// <summary>The volume bars' fill while their channel plays (as the layout has it); off, they are grey.</summary>
+    private Color playingFill = Color.White;
+    private static readonly Color SilentFill = new(0.62f, 0.62f, 0.62f, 1f);
+
     public override void InitCtrl()
     {
         Util.GetChildControl<Button>(SceneObject, CloseButtonPath)?.OnClick.AddListener(CloseWindow);
-        musicToggle = SwitchAt("Music", on => SettingsMgr.Instance.OpenMusic = on);
         musicSlider = SliderAt("Music", volume => SettingsMgr.Instance.MusicVolume = volume);
-        soundToggle = SwitchAt("Sounds", on => SettingsMgr.Instance.OpenSound = on);
         soundSlider = SliderAt("Sounds", volume => SettingsMgr.Instance.SoundVolume = volume);
+        playingFill = musicSlider?.Fill?.Color ?? Color.White;
+        musicToggle = SwitchAt("Music", on =>
+        {
+            SettingsMgr.Instance.OpenMusic = on;
+            ShowChannel(musicSlider, on);
+        });
+        soundToggle = SwitchAt("Sounds", on =>
+        {
+            SettingsMgr.Instance.OpenSound = on;
+            ShowChannel(soundSlider, on);
+        });
         fullScreenToggle = SwitchAt("FullScreen", on => Application.FullScreen = on);
         quickMergesToggle = SwitchAt("QuickMerges", on => SettingsMgr.Instance.QuickMerges = on);
         numberStyleText = Util.GetChildControl<Text>(SceneObject, RowsPath + "Numbers/btnNumberStyle/Text");
@@ -56,8 +70,10 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         var settings = SettingsMgr.Instance;
         SetToggle(musicToggle, settings.OpenMusic);
         SetSlider(musicSlider, settings.MusicVolume);
+        ShowChannel(musicSlider, settings.OpenMusic);
         SetToggle(soundToggle, settings.OpenSound);
         SetSlider(soundSlider, settings.SoundVolume);
+        ShowChannel(soundSlider, settings.OpenSound);
         SetToggle(fullScreenToggle, Application.FullScreen);
         SetToggle(quickMergesToggle, settings.QuickMerges);
         if (numberStyleText != null)
@@ -104,6 +120,14 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         if (toggle != null)
         {
             toggle.IsOn = on;
+        }
+    }
+
+    private void ShowChannel(Slider? slider, bool on)
+    {
+        if (slider?.Fill is { } fill)
+        {
+            fill.Color = on ? playingFill : SilentFill;
         }
     }
 

@@ -27,15 +27,24 @@ public sealed class SettingWindowTests : MainScreenTest
     {
         OpenSettings();
         Assert.True(ToggleIn(row).IsOn);
+        var playing = SliderIn(row).Fill!.Color;
 
         Click(RowsPath + row + "/toggle");
 
         Assert.False(ToggleIn(row).IsOn);
         Assert.False(LocalSave.GetBool(key, true));
+        // The volume bar of a silent channel no longer looks like one that plays.
+        var silent = SliderIn(row).Fill!.Color;
+        Assert.NotEqual(playing, silent);
+        Assert.Equal(silent.r, silent.g, 3);
         Launch.Instance.SaveGame();
         RestartAndOpenSettings();
         Assert.False(ToggleIn(row).IsOn);
         Assert.False(LocalSave.GetBool(key, true));
+        Assert.Equal(silent, SliderIn(row).Fill!.Color);
+
+        Click(RowsPath + row + "/toggle");
+        Assert.Equal(playing, SliderIn(row).Fill!.Color);
     }
 
     [Theory]
