@@ -170,6 +170,8 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     /// </summary>
     public void PlantNewGarden()
     {
+        // Growth still playing on the old tree ends first, so nothing of it moves the new one.
+        GrouthAnim.Instance.StopAllTweener();
         CurTreeView.Hidden();
         foreach (var (id, view) in TreeViewDic.ToArray())
         {
