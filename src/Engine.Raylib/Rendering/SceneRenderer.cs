@@ -91,6 +91,9 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFrame(direction, lightColor, sky, ground, eye, seconds);
 
         batches.Draw(registry, lookOf, drawMerged, drawnInBatches);
+
+        // The tree is most of the frame's triangles: the renderer's threads rasterise it while the rest is queued.
+        GlFlush.Now();
         registry.GetVisibleMeshRenderers(renderers);
         DrawRenderers(unlit: false);
         DrawRenderers(unlit: true);
