@@ -32,6 +32,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public List<int> HasUnlockWorldIndex = [];
     public Dictionary<int, TreeView> TreeViewDic = [];
+
+    /// <summary>Each world's tree as last written to the store or read from it.</summary>
+    private readonly Dictionary<int, TreeSnapshot> written = [];
     public int CurTreeID = 1;
     public Tween? ShakeTW;
 
@@ -177,6 +180,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
             {
                 SceneObject.Destroy(view.SceneObject);
                 TreeViewDic.Remove(id);
+                written.Remove(id);
                 LocalSave.DeleteKey(TreeArchiveSave + id);
             }
         }
@@ -191,9 +195,10 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         ShowCurrentWorld();
     }
 
+    /// <summary>Writes the world's tree, unless it is just as it was last written (or read) and still stored: a save then costs no text at all.</summary>
     public void SaveTreeData(int TreeID)
     {
-        if (TreeViewDic.TryGetValue(TreeID, out var view))
+        if (TreeViewDic.TryGetValue(TreeID, out var view) && ChangedSinceWritten(TreeID, view.tree))
         {
             LocalSave.SetString(TreeArchiveSave + TreeID, new TreeArchive(view.tree.Root).ToJson());
         }
@@ -205,6 +210,17 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         {
             SaveTreeData(id);
         }
+    }
+
+    private bool ChangedSinceWritten(int id, Tree tree)
+    {
+        if (!written.TryGetValue(id, out var snapshot))
+        {
+            snapshot = new TreeSnapshot();
+            written[id] = snapshot;
+        }
+
+        return snapshot.Record(tree.Root) | !LocalSave.HasKey(TreeArchiveSave + id);
     }
 
     public void SaveUnlockData() => LocalSave.SetList(HasUnlockWorldSave, HasUnlockWorldIndex);
@@ -309,7 +325,13 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
         LocalAssetMgr.Instance.Load_Prefab(TwigPrefab + id);
         var modelTransform = soil.GetChild(0);
-        var view = CreatTreeView(ReadTreeSaveData(id, modelTransform), ground, soil.SceneObject, modelTransform);
+        var tree = ReadTreeSaveData(id, modelTransform, out var asStored);
+        if (asStored)
+        {
+            ChangedSinceWritten(id, tree);
+        }
+
+        var view = CreatTreeView(tree, ground, soil.SceneObject, modelTransform);
         TreeViewDic[id] = view;
         view.Hidden();
         return view;
@@ -319,11 +341,12 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         new(tree, ground, soil, model);
 
     /// <summary>
-    /// The saved tree, or a new one. A saved text that does not make a tree fitting this world's
+    /// The saved tree (<paramref name="asStored"/>), or a new one. A saved text that does not make a tree fitting this world's
     /// model is kept aside under its key + ".damaged", and the world starts with a new tree.
     /// </summary>
-    private static Tree ReadTreeSaveData(int id, Transform model)
+    private static Tree ReadTreeSaveData(int id, Transform model, out bool asStored)
     {
+        asStored = false;
         var key = TreeArchiveSave + id;
         var text = LocalSave.GetString(key, "");
         if (text.Length == 0 && LocalSave.HasKey(key))
@@ -342,6 +365,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         var archive = TreeArchive.FromJson(text, key, TreeModel.SegmentsPerPiece(model));
         if (archive != null)
         {
+            asStored = true;
             return new Tree(archive);
         }
 
