@@ -11,7 +11,8 @@ namespace FruitTree.Bench;
 /// <summary>
 /// The game's own work without drawing: three full-grown worlds with a fruit on every tip, run
 /// headless. Reports the game logic's time and bytes per frame, and the time of a full save
-/// (every tree written, the store flushed), the first of the run included.
+/// (every changed tree written, the store flushed), the first of the run included, with no tree
+/// changed and with one fruit of one tree changed between saves.
 /// </summary>
 public static class EconomyBench
 {
@@ -34,11 +35,11 @@ public static class EconomyBench
             // Saves are timed on their own below; the frames measure play between them.
             Launch.Instance.AutoSaveInterval = float.MaxValue;
             Measure(host);
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var saves = Enumerable.Range(0, Saves).Select(_ => TimeSave()).ToList();
-            bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / Saves;
-            Console.WriteLine($"economy: first save of the run {firstSave:F2} ms, then median {saves.Order().ElementAt(Saves / 2):F2} ms, "
-                + $"worst {saves.Max():F2} ms, {bytes / 1024.0:F0} KB allocated per save");
+            var (saves, bytes) = TimeSaves(changeOneTree: false);
+            var (changedSaves, changedBytes) = TimeSaves(changeOneTree: true);
+            Console.WriteLine($"economy: first save of the run {firstSave:F2} ms, then median {Median(saves):F2} ms, "
+                + $"worst {saves.Max():F2} ms, {bytes / 1024.0:F0} KB allocated per save; with one tree changed "
+                + $"median {Median(changedSaves):F2} ms, {changedBytes / 1024.0:F0} KB allocated per save");
             Prefs.Use(null);
         }
         finally
@@ -53,6 +54,29 @@ public static class EconomyBench
         Console.WriteLine($"economy: three full worlds, {elapsed.TotalMilliseconds * 1000 / MeasuredFrames:F1} µs of game logic per frame, "
             + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
     }
+
+    /// <summary>Times saves in a row; between two of them one fruit of world 1 changes level when asked.</summary>
+    private static (List<double> Times, long BytesPerSave) TimeSaves(bool changeOneTree)
+    {
+        var fruit = TreesMgr.Instance.TreeViewDic[1].FruitsDic.Keys.First().fruit;
+        var times = new List<double>(Saves);
+        var bytes = 0L;
+        for (var i = 0; i < Saves; i++)
+        {
+            if (changeOneTree)
+            {
+                fruit.FruitLv = fruit.FruitLv % 9 + 1;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            times.Add(TimeSave());
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        return (times, bytes / Saves);
+    }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static double TimeSave()
     {

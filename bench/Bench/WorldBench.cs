@@ -11,7 +11,7 @@ using FruitTree.Game.drive;
 namespace FruitTree.Bench;
 
 /// <summary>
-/// The real main scene in the window at 540×960: world 1 full-grown with a fruit on every tip,
+/// The real main scene in the window (540×960 unless asked otherwise): world 1 full-grown with a fruit on every tip,
 /// income paying, the tree tapped four times a second (falling leaves) and the income burst
 /// replayed. Reports frames per second and managed bytes per frame once warm (should be 0).
 /// Needs an X display (run it under xvfb-run).
@@ -22,8 +22,15 @@ public static class WorldBench
     private const int WarmFrames = 900;
     private const int MeasuredFrames = 900;
 
-    public static int Run()
+    /// <param name="size">The window's size, "540x960".</param>
+    public static int Run(string size)
     {
+        if (size.Split('x') is not [var w, var h] || !int.TryParse(w, out var width) || !int.TryParse(h, out var height))
+        {
+            Console.Error.WriteLine($"world: --size expects WxH such as 540x960, got \"{size}\"");
+            return 2;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("world: needs an X display; run it as: xvfb-run -a fruittree-bench world");
@@ -37,7 +44,7 @@ public static class WorldBench
             using var store = PreferenceStore.Open(folder);
             Prefs.Use(store);
             Application.DataFolder = folder;
-            using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true }))
+            using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true, Width = width, Height = height }))
             {
                 host.Run(_ =>
                 {
@@ -53,8 +60,9 @@ public static class WorldBench
             Directory.Delete(folder, recursive: true);
         }
 
-        Console.WriteLine($"world: world 1 full-grown with {meter.Fruits} fruits at 540x960: "
+        Console.WriteLine($"world: world 1 full-grown with {meter.Fruits} fruits at {width}x{height}: "
             + $"{MeasuredFrames / meter.Elapsed.TotalSeconds:F1} frames/s, "
+            + $"{meter.Cpu.TotalMilliseconds / MeasuredFrames:F2} ms of CPU per frame (all threads), "
             + $"{(double)meter.Bytes / MeasuredFrames:F1} bytes allocated per frame");
         return 0;
     }
@@ -64,12 +72,16 @@ public static class WorldBench
     {
         private readonly Stopwatch clock = new();
         private long startBytes;
+        private TimeSpan startCpu;
 
         public long Bytes { get; private set; }
 
         public int Fruits { get; private set; }
 
         public TimeSpan Elapsed => clock.Elapsed;
+
+        /// <summary>Processor time of the whole process while measured: the software renderer's threads included.</summary>
+        public TimeSpan Cpu { get; private set; }
 
         protected override void OnUpdate()
         {
@@ -93,12 +105,14 @@ public static class WorldBench
             if (frame == WarmFrames + 1)
             {
                 startBytes = GC.GetAllocatedBytesForCurrentThread();
+                startCpu = Process.GetCurrentProcess().TotalProcessorTime;
                 clock.Start();
             }
             else if (frame == WarmFrames + MeasuredFrames + 1)
             {
                 clock.Stop();
                 Bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+                Cpu = Process.GetCurrentProcess().TotalProcessorTime - startCpu;
             }
         }
     }

@@ -45,6 +45,12 @@ public sealed record AppOptions
     /// <summary>A merge of three fruits of this level played once the demo has begun (screenshots of the merge and the new-level window).</summary>
     public int? Merge { get; init; }
 
+    /// <summary>
+    /// A fruit of this level given as the new-level window's advertisement gives it, shown before the
+    /// camera while the fruits pay (screenshots of the granted fruit and of the numbers meanwhile).
+    /// </summary>
+    public int? GrantFruit { get; init; }
+
     /// <summary>A flying bonus's offer opened once the demo has begun, as if the bonus had been tapped (screenshots of the offer).</summary>
     public FlyRewardType? FlyReward { get; init; }
 
@@ -83,7 +89,7 @@ public sealed record AppOptions
     }
 
     /// <summary>Whether anything drives the started game.</summary>
-    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || FlyReward != null || ShowAd != null || Replay || Replant || PhotoAtFrame != null;
+    public bool HasDemo => Demo != DemoMode.None || Open != null || Travel != null || Merge != null || GrantFruit != null || FlyReward != null || ShowAd != null || Replay || Replant || PhotoAtFrame != null;
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -174,6 +180,10 @@ public sealed record AppOptions
             (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var merge) && merge is >= 1 and < GrouthMgr.MaxFruitLV
                 ? (o with { Merge = merge }, null)
                 : (null, $"--merge: expected a fruit level from 1 to {GrouthMgr.MaxFruitLV - 1}, got \"{v}\"")),
+        new("--grant-fruit", "LEVEL", $"give a fruit of the level (1 to {GrouthMgr.MaxFruitLV}) as \"One more!\" does, shown before the camera while the fruits pay",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var grant) && grant is >= 1 and <= GrouthMgr.MaxFruitLV
+                ? (o with { GrantFruit = grant }, null)
+                : (null, $"--grant-fruit: expected a fruit level from 1 to {GrouthMgr.MaxFruitLV}, got \"{v}\"")),
         new("--fly-reward", "coin|fruit|boost", "open the flying bonus's offer as if it had been tapped",
             (o, v) => v switch
             {

@@ -7,7 +7,8 @@ namespace FruitTree.App;
 
 /// <summary>
 /// The player's data folder for one run: the store (which holds the folder's lock), the log
-/// file and the console log. Opening it refuses a second game on the same folder.
+/// file (every line) and the console (warnings and errors). Opening it refuses a second game on
+/// the same folder.
 /// </summary>
 public sealed class DataFolderSession : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class DataFolderSession : IDisposable
     /// </summary>
     public static (DataFolderSession? Session, string? Refusal) Open(string dataFolder, StoreSettings? settings = null)
     {
-        var consoleLog = new ConsoleLogSink();
+        var consoleLog = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(consoleLog);
 
         // The store is opened before the log file, so a refused second game leaves the running

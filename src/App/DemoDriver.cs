@@ -32,6 +32,9 @@ public sealed class DemoDriver : Behaviour
     /// <summary>A fruit level of which three fruits are hung and merged.</summary>
     public int? Merge { get; set; }
 
+    /// <summary>A fruit level granted as the new-level window's reward grants it.</summary>
+    public int? GrantFruit { get; set; }
+
     /// <summary>A flying bonus's offer to open, as if the bonus had been tapped.</summary>
     public FlyRewardType? FlyReward { get; set; }
 
@@ -142,6 +145,11 @@ public sealed class DemoDriver : Behaviour
             StageMerge(lv);
         }
 
+        if (GrantFruit is { } granted)
+        {
+            StageGrantedFruit(granted);
+        }
+
         if (Replay)
         {
             ReplayMgr.Instance.StartReplay();
@@ -151,6 +159,19 @@ public sealed class DemoDriver : Behaviour
         {
             ReplantMgr.Instance.ReplantNow();
         }
+    }
+
+    /// <summary>The new-level window's reward for a fruit of the level, with the income cycle due in the next frame, while the fruit is shown before the camera.</summary>
+    private static void StageGrantedFruit(int lv)
+    {
+        if (UnlockNewFruitWindow.Instance is not { } window)
+        {
+            return;
+        }
+
+        window.LV = lv;
+        window.GetFruit();
+        IncomeMgr.Instance.UpdateTimer = IncomeMgr.CycleTime;
     }
 
     /// <summary>Hangs three fruits of the level on the tree on screen (growing tips for them) and merges them as the merge offer's reward does.</summary>

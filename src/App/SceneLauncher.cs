@@ -12,6 +12,7 @@ public static class SceneLauncher
         // The asset galleries name a component of the executable's own.
         ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
         var root = GameScene.Start(options.Scene);
+        root?.AddComponent<ConsoleStartLine>();
         if (root != null && options.HasDemo)
         {
             var driver = root.AddComponent<DemoDriver>();
@@ -21,6 +22,7 @@ public static class SceneLauncher
             driver.Open = options.Open;
             driver.Travel = options.Travel;
             driver.Merge = options.Merge;
+            driver.GrantFruit = options.GrantFruit;
             driver.FlyReward = options.FlyReward;
             driver.ShowAd = options.ShowAd;
             driver.Replay = options.Replay;

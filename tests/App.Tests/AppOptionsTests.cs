@@ -70,7 +70,7 @@ public class AppOptionsTests
         }
 
         // Everything the parser reads is in the list: the options the other tests use among them.
-        Assert.Superset(new HashSet<string>(listed), new HashSet<string>(["--data-dir", "--size", "--frames", "--screenshot", "--demo", "--world", "--open", "--travel", "--merge",
+        Assert.Superset(new HashSet<string>(listed), new HashSet<string>(["--data-dir", "--size", "--frames", "--screenshot", "--demo", "--world", "--open", "--travel", "--merge", "--grant-fruit",
             "--fly-reward", "--show-ad", "--replay", "--replant", "--photo-at-frame", "--autosave", "--scene", "--help", "--version"]));
     }
 

@@ -22,7 +22,7 @@ public static class FruitAssets
         var tilt = new Vector3(ModelTilt, 0f, 0f);
         var centre = Vector3.Transform(new Vector3(0f, -(kind.Stem * 0.6f) - (kind.Height * 0.5f), 0f), Rotations.FromEuler(tilt));
         var fruit = new Node($"Fruit_{kind.Level}");
-        fruit.Add(new Node("Model") { Euler = tilt }).With("MeshRenderer", ("model", Json.Text(meshPath)), ("color", "\"#FFFFFF\""));
+        fruit.Add(new Node("Model") { Euler = tilt }).With("MeshRenderer", ("model", Json.Text(meshPath)), ("color", "\"#FFFFFF\""), ("hanging", "true"));
         fruit.Add(Effects.NewFruitSparkle(Quantize.Point(centre), kind.Diameter * 0.5f));
         return fruit;
     }

@@ -15,6 +15,7 @@ public static class UiMarkers
         UiAssets.Icon(files, "coin_34", 128, s => Coin(s, 64, 64, 56));
         UiAssets.Icon(files, "coin_02", 64, s => Coin(s, 64, 64, 56));
         UiAssets.Icon(files, "Bonus_5B", 192, Bonus);
+        UiAssets.Icon(files, "light", 256, Light);
         UiAssets.Icon(files, "hand", 160, Hand);
         UiAssets.Icon(files, "tap", 160, Tap);
     }
@@ -57,6 +58,29 @@ public static class UiMarkers
 
         path.Close();
         return path;
+    }
+
+    /// <summary>
+    /// The halo behind a prize: twelve soft rays and a warm glow fading to nothing at the edge, so
+    /// no corner of it shows on a panel.
+    /// </summary>
+    private static void Light(SpriteSketch s)
+    {
+        const int Rays = 12;
+        using var rays = new SKPath();
+        for (var i = 0; i < Rays; i++)
+        {
+            var angle = i * 2f * MathF.PI / Rays;
+            var spread = MathF.PI / (Rays * 2.2f);
+            rays.MoveTo(s.P(64, 64));
+            rays.LineTo(s.P(64 + (62 * MathF.Cos(angle - spread)), 64 + (62 * MathF.Sin(angle - spread))));
+            rays.LineTo(s.P(64 + (62 * MathF.Cos(angle + spread)), 64 + (62 * MathF.Sin(angle + spread))));
+            rays.Close();
+        }
+
+        s.FillRadial(rays, s.P(64, 64), s.U(62), SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(70), SKColors.White.WithAlpha(0));
+        using var glow = SpriteSketch.Circle(s.P(64, 64), s.U(62));
+        s.FillRadial(glow, s.P(64, 64), s.U(62), SKColors.White.WithAlpha(235), SKColors.White.WithAlpha(120), SKColors.White.WithAlpha(0));
     }
 
     /// <summary>A gift box inside a shining soap bubble.</summary>

@@ -21,7 +21,8 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// (<see cref="WindowMemory"/>); losing and regaining
 /// focus, minimising and restoring, and the close button reach the game as focus, pause and
 /// quit. Each frame: input, the game's frame, then the 3D scene, world labels and the UI.
-/// Drawing is capped at the display's rate and slowed right down while the window is hidden.
+/// Drawing is capped at the display's rate or the game's <see cref="Application.TargetFrameRate"/>,
+/// slowed while another window has the focus and right down while the window is hidden.
 /// SIGTERM, SIGHUP and SIGINT quit in order, and a failure on the frame path or on any other
 /// thread still runs the game's quit step once (where it saves) before the process ends; the
 /// crash handler (<see cref="NativeCrashHandler"/>) hears of a failure or a signal just before.
@@ -149,7 +150,9 @@ public sealed class WindowHost : IDisposable
     private void WaitForNextFrame()
     {
         var hidden = Rl.IsWindowMinimized() || Rl.IsWindowHidden();
-        var wait = pacer.WaitAfterFrame(clock.Elapsed, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()), hidden);
+        // A window that was never given focus (a bare X server) counts as focused.
+        var rate = FramePacer.ShownFrameRate(Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()), Application.TargetFrameRate, focused || !everFocused);
+        var wait = pacer.WaitAfterFrame(clock.Elapsed, rate, hidden);
         if (wait > TimeSpan.Zero)
         {
             Thread.Sleep(wait);
@@ -260,7 +263,8 @@ public sealed class WindowHost : IDisposable
 
     private void HandleWindowEvents(FrameLoop loop)
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        KeyQueue.Drain();
+        if (KeyQueue.WentDown(KeyboardKey.F11))
         {
             Application.FullScreen = !Application.FullScreen;
         }
@@ -347,12 +351,17 @@ public sealed class WindowHost : IDisposable
         var camera = registry.MainCamera;
         var background = camera?.BackgroundColor ?? DefaultBackground;
         Rl.ClearBackground(SceneRenderer.ToRaylib(background));
-        backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
+        var backdropPainted = backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
         Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
+        if (backdropPainted)
+        {
+            // The clear already filled a play area that is the whole window; a second fill would cost every pixel again.
+            Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
+        }
+
         if (camera != null)
         {
-            scene!.Draw(registry, camera, area, Rl.GetScreenHeight());
+            scene!.Draw(registry, camera, area, Rl.GetScreenHeight(), (float)clock.Elapsed.TotalSeconds);
             worldText!.Draw(registry, camera, area);
         }
 
@@ -385,7 +394,7 @@ public sealed class WindowHost : IDisposable
         {
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(SceneRenderer.ToRaylib(background));
-            scene!.Draw(registry, camera, new PlayArea(0, 0, area.Width, area.Height), area.Height);
+            scene!.Draw(registry, camera, new PlayArea(0, 0, area.Width, area.Height), area.Height, (float)clock.Elapsed.TotalSeconds);
             Rl.EndTextureMode();
             WritePhoto(photo, target.Texture);
         }

@@ -1,10 +1,9 @@
 using FruitTree.Engine.Input;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace FruitTree.Engine.Raylib.Input;
 
-/// <summary>The keyboard part of a windowed frame's input stage: the keys the game knows that went down since the last frame (the number row and the keypad count alike). F11 is the host's own.</summary>
+/// <summary>The keyboard part of a windowed frame's input stage: the keys the game knows that went down since the last frame, however briefly (the number row and the keypad count alike). F11 is the host's own.</summary>
 internal static class KeyFeed
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
@@ -27,7 +26,7 @@ internal static class KeyFeed
     {
         foreach (var (key, raylib) in Keys)
         {
-            if (Rl.IsKeyPressed(raylib))
+            if (KeyQueue.WentDown(raylib))
             {
                 Engine.Input.Input.PressKey(key);
             }

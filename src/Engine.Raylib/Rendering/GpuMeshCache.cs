@@ -13,13 +13,15 @@ namespace FruitTree.Engine.Raylib.Rendering;
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
-    private readonly Dictionary<EngineMesh, (RlMesh Gpu, int Version)> uploaded = [];
+    private readonly Dictionary<EngineMesh, (RlMesh Gpu, int Version, bool Opaque)> uploaded = [];
 
-    public bool TryGet(EngineMesh mesh, out RlMesh gpu)
+    /// <param name="opaque">Whether every vertex colour is fully opaque, so the mesh needs no blending.</param>
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu, out bool opaque)
     {
         if (uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
             gpu = entry.Gpu;
+            opaque = entry.Opaque;
             return gpu.VertexCount > 0;
         }
 
@@ -31,19 +33,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (mesh.Vertices.Length is 0 or > MaxVertices)
         {
             Log.Warning($"Mesh {mesh.Name} has {mesh.Vertices.Length} vertices; it is drawn only with 1 to {MaxVertices}.");
-            uploaded[mesh] = (default, mesh.Version);
+            uploaded[mesh] = (default, mesh.Version, true);
             gpu = default;
+            opaque = true;
             return false;
         }
 
         gpu = Upload(mesh);
-        uploaded[mesh] = (gpu, mesh.Version);
+        opaque = IsOpaque(mesh);
+        uploaded[mesh] = (gpu, mesh.Version, opaque);
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values)
+        foreach (var (gpu, _, _) in uploaded.Values)
         {
             if (gpu.VertexCount > 0)
             {
@@ -97,7 +101,36 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         Rl.UploadMesh(ref gpu, false);
+        DropCpuCopies(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Once uploaded, drawing reads the buffers on the graphics side; the copies raylib would keep
+    /// in memory for the whole run are freed, all but the indices (their presence is what makes
+    /// raylib draw indexed). Unloading frees a missing copy as nothing.
+    /// </summary>
+    private static void DropCpuCopies(ref RlMesh gpu)
+    {
+        Rl.MemFree(gpu.Vertices);
+        Rl.MemFree(gpu.Normals);
+        Rl.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
+    }
+
+    private static bool IsOpaque(EngineMesh mesh)
+    {
+        foreach (var color in mesh.Colors)
+        {
+            if (ToByte(color.a) < 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static byte ToByte(float channel) => (byte)((Math.Clamp(channel, 0f, 1f) * 255f) + 0.5f);

@@ -4,23 +4,36 @@ using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using Raylib_cs;
+using EngineMesh = FruitTree.Engine.Rendering.Mesh;
 using Rl = Raylib_cs.Raylib;
+using Transform = FruitTree.Engine.Scene.Transform;
 
 namespace FruitTree.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D scene into the play area from the main camera: every visible mesh renderer
-/// with the lit shader (or, marked unlit, in its own colours), then the particles. Nothing is allocated per frame once meshes are uploaded.
+/// Draws the 3D scene into the play area from the main camera: the merged batches
+/// (<see cref="MeshBatch"/>), every other visible mesh renderer with the lit shader, then the
+/// particles. Nothing is allocated per frame once meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly List<MeshRenderer> renderers = [];
+    private readonly HashSet<MeshRenderer> drawnInBatches = [];
     private readonly LitShader shader = new();
-    private readonly UnlitShader unlit = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly MeshBatchDrawer batches = new();
     private readonly ParticleRenderer particles = new();
+    private readonly Func<Transform, bool, MeshLook> lookOf;
+    private readonly Action<EngineMesh, MeshLook, Matrix4x4> drawMerged;
 
-    public void Draw(SceneRegistry registry, Camera camera, PlayArea area, int windowHeight)
+    public SceneRenderer()
+    {
+        lookOf = LookOf;
+        drawMerged = DrawMerged;
+    }
+
+    /// <param name="seconds">Time for the breeze (<see cref="WindSway"/>).</param>
+    public void Draw(SceneRegistry registry, Camera camera, PlayArea area, int windowHeight, float seconds)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(area.X, windowHeight - area.Y - area.Height, area.Width, area.Height);
@@ -37,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
 
-        DrawMeshes(registry, eye);
+        DrawMeshes(registry, eye, seconds);
         particles.Draw(registry, GlSpace.Point(camera.Transform.Right), up);
 
         Rlgl.DrawRenderBatchActive();
@@ -53,7 +66,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
-        unlit.Dispose();
         particles.Dispose();
     }
 
@@ -69,48 +81,90 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
     }
 
-    private void DrawMeshes(SceneRegistry registry, Vector3 eye)
+    private void DrawMeshes(SceneRegistry registry, Vector3 eye, float seconds)
     {
         var light = registry.MainLight;
         var direction = light == null ? Vector3.Normalize(new Vector3(0.4f, -0.8f, -0.45f)) : GlSpace.Point(light.Transform.Forward);
         var lightColor = light == null ? new Vector3(1f, 0.95f, 0.85f) : Rgb(light.Color) * light.Intensity;
         var sky = light == null ? new Vector3(0.55f, 0.58f, 0.68f) : Rgb(light.SkyAmbient);
         var ground = light == null ? new Vector3(0.42f, 0.36f, 0.3f) : Rgb(light.GroundAmbient);
-        shader.SetFrame(direction, lightColor, sky, ground, eye);
+        shader.SetFrame(direction, lightColor, sky, ground, eye, seconds);
 
+        batches.Draw(registry, lookOf, drawMerged, drawnInBatches);
         registry.GetVisibleMeshRenderers(renderers);
+        DrawRenderers(unlit: false);
+        DrawRenderers(unlit: true);
+        Rlgl.EnableColorBlend();
+        renderers.Clear();
+        drawnInBatches.Clear();
+    }
+
+    /// <summary>
+    /// The lit renderers first, then the unlit backdrop behind them: the depth test then spares
+    /// the sky every pixel the island and tree already cover.
+    /// </summary>
+    private void DrawRenderers(bool unlit)
+    {
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!meshes.TryGet(renderer.Mesh!, out var gpu))
+            if (renderer.Unlit != unlit || drawnInBatches.Contains(renderer) || !meshes.TryGet(renderer.Mesh!, out var gpu, out var opaque))
             {
                 continue;
             }
 
-            var model = GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            var color = ToRaylib(renderer.Color);
+            shader.SetLook(LookOf(renderer.Transform, renderer.Unlit) with { Hanging = renderer.Hanging });
             if (renderer.Transparent)
             {
                 Rlgl.DisableDepthMask();
             }
 
-            if (renderer.Unlit)
-            {
-                unlit.SetColor(ToRaylib(renderer.Color));
-                Rl.DrawMesh(gpu, unlit.Material, model);
-            }
-            else
-            {
-                shader.SetColor(ToRaylib(renderer.Color));
-                Rl.DrawMesh(gpu, shader.Material, model);
-            }
-
+            DrawMesh(gpu, color, opaque && color.A == 255 && !renderer.Transparent, renderer.Transform.LocalToWorldMatrix);
             if (renderer.Transparent)
             {
                 Rlgl.EnableDepthMask();
             }
         }
+    }
 
-        renderers.Clear();
+    private void DrawMerged(EngineMesh mesh, MeshLook look, Matrix4x4 localToWorld)
+    {
+        if (meshes.TryGet(mesh, out var gpu, out var opaque))
+        {
+            shader.SetLook(look);
+            DrawMesh(gpu, Raylib_cs.Color.White, opaque, localToWorld);
+        }
+    }
+
+    /// <summary>Blending is switched off for opaque meshes: a software renderer then writes pixels without reading them first.</summary>
+    private void DrawMesh(Raylib_cs.Mesh gpu, Raylib_cs.Color color, bool opaque, Matrix4x4 localToWorld)
+    {
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+        }
+
+        shader.SetColor(color);
+        Rl.DrawMesh(gpu, shader.Material, GlSpace.ModelMatrix(localToWorld));
+    }
+
+    /// <summary>Shading and the breeze of the nearest <see cref="WindSway"/> at or above the transform, if any.</summary>
+    private static MeshLook LookOf(Transform transform, bool unlit)
+    {
+        for (var at = transform; at != null; at = at.Parent)
+        {
+            if (at.SceneObject.GetComponent<WindSway>() is { } wind)
+            {
+                return new MeshLook(unlit, false, GlSpace.Point(at.Position), wind.Strength, wind.Height * at.LossyScale.Y);
+            }
+        }
+
+        return MeshLook.Still with { Unlit = unlit };
     }
 
     private static Vector3 Rgb(Mathematics.Color color) => new(color.r, color.g, color.b);

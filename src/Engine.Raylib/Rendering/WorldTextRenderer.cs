@@ -10,12 +10,14 @@ namespace FruitTree.Engine.Raylib.Rendering;
 
 /// <summary>
 /// World-space labels drawn over the 3D scene, centred on their point and facing the camera:
-/// the point is projected and the line height shrinks with distance. Pixel sizes are rounded to
-/// steps of four so a label moving in depth reuses a few font sizes.
+/// the point is projected and the line height shrinks with distance. Each label is drawn from the
+/// next font size up on a short ladder (a quarter larger each rung) and scaled down to its height,
+/// so labels that move in depth or grow in a burst, and a camera that pulls back as the tree
+/// grows, keep to a dozen font sizes for the whole run instead of one more every few pixels.
 /// </summary>
 internal sealed class WorldTextRenderer
 {
-    private const int SizeStep = 4;
+    private static readonly int[] SizeLadder = [8, 10, 12, 15, 19, 24, 30, 38, 48, 60, 75, 94, 118, 148, FontLibrary.MaxPixelSize];
     private readonly List<WorldText> texts = [];
     private readonly FontLibrary fonts;
 
@@ -54,8 +56,7 @@ internal sealed class WorldTextRenderer
             return;
         }
 
-        var pixelSize = Math.Max(FontLibrary.MinPixelSize, (int)MathF.Round(pixelHeight / SizeStep) * SizeStep);
-        var font = fonts.Get(pixelSize);
+        var font = fonts.Get(RungFor(pixelHeight));
         var scale = pixelHeight / font.BaseSize;
         var width = 0f;
         foreach (var codepoint in text.Codepoints)
@@ -68,6 +69,19 @@ internal sealed class WorldTextRenderer
         var shadow = MathF.Max(1f, pixelHeight / 16f);
         DrawRun(text, font, origin + new Vector2(shadow, shadow), scale, SceneRenderer.ToRaylib(text.OutlineColor));
         DrawRun(text, font, origin, scale, SceneRenderer.ToRaylib(text.Color));
+    }
+
+    private static int RungFor(float pixelHeight)
+    {
+        foreach (var size in SizeLadder)
+        {
+            if (size >= pixelHeight)
+            {
+                return size;
+            }
+        }
+
+        return FontLibrary.MaxPixelSize;
     }
 
     private static unsafe void DrawRun(WorldText text, Font font, Vector2 origin, float scale, Raylib_cs.Color color)

@@ -35,6 +35,7 @@ internal sealed class FontLibrary : IDisposable
         {
             font = Rl.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
             Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
         }
         else
         {
@@ -62,6 +63,19 @@ internal sealed class FontLibrary : IDisposable
         }
 
         fonts.Clear();
+    }
+
+    /// <summary>
+    /// The loader keeps a bitmap of every glyph beside the atlas texture; drawing needs only the
+    /// texture and the glyph boxes, so the bitmaps are freed at once (unloading the font later frees nothing twice).
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Rl.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>ASCII and Latin-1 (accented letters), punctuation and a few symbols the game uses.</summary>

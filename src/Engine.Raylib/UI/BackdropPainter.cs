@@ -24,11 +24,12 @@ internal sealed class BackdropPainter
         this.textures = textures;
     }
 
-    public void Paint(PlayArea area, int windowWidth, int windowHeight, EngineColor background)
+    /// <summary>Paints the backdrop; false when the play area is the whole window and there is none to paint.</summary>
+    public bool Paint(PlayArea area, int windowWidth, int windowHeight, EngineColor background)
     {
         if (area.Width >= windowWidth && area.Height >= windowHeight)
         {
-            return;
+            return false;
         }
 
         if (!PaintPicture(windowWidth, windowHeight))
@@ -39,6 +40,7 @@ internal sealed class BackdropPainter
         }
 
         PaintShadow(area);
+        return true;
     }
 
     private bool PaintPicture(int windowWidth, int windowHeight)

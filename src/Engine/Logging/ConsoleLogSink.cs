@@ -1,10 +1,20 @@
 namespace FruitTree.Engine.Logging;
 
-/// <summary>Plain lines to standard output, warnings and errors to standard error.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Plain lines to standard output, warnings and errors to standard error; lines below
+/// <see cref="Minimum"/> are left to the other sinks (the log file keeps them all).
+/// </summary>
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
 {
+    public LogLevel Minimum { get; } = minimum;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < Minimum)
+        {
+            return;
+        }
+
         switch (level)
         {
             case LogLevel.Info:

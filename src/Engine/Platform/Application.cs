@@ -32,6 +32,9 @@ public static class Application
     /// <summary>Frames to wait for the vertical blank between presents; 0 turns vertical sync off.</summary>
     public static int VSyncCount { get; set; } = 1;
 
+    /// <summary>Frames per second the game asks for; the host draws no faster than this or the display (0: the display's rate).</summary>
+    public static int TargetFrameRate { get; set; }
+
     /// <summary>Width and height of the play area in pixels, as the host last drew it.</summary>
     public static int ScreenWidth { get; set; } = 1080;
 
@@ -106,6 +109,7 @@ public static class Application
         BackdropSprite = null;
         BackdropTint = Color.White;
         FullScreen = false;
+        TargetFrameRate = 0;
         PendingPhoto = null;
         SideWidth = 0;
     }

@@ -57,6 +57,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn in its own colours, untouched by light; colours with alpha below 1 blend with what lies behind.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Hangs from its object's origin (a fruit on its stalk): a breeze moves it whole and swings it a little.</summary>
+    public bool Hanging { get; set; }
+
     /// <summary>
     /// Blends over what is drawn before it and hides nothing drawn after it (it writes no depth),
     /// as a soft shadow lying on a surface does; things in front still cover it.

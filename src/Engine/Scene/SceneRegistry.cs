@@ -21,6 +21,8 @@ public sealed class SceneRegistry
 
     public EnabledList<MeshRenderer> MeshRenderers { get; } = new();
 
+    public EnabledList<MeshBatch> MeshBatches { get; } = new();
+
     public EnabledList<ParticleEmitter> ParticleEmitters { get; } = new();
 
     public EnabledList<WorldText> WorldTexts { get; } = new();

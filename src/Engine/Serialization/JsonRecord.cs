@@ -20,19 +20,34 @@ public static class JsonRecord
 
     private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = MaxDepth };
 
+    // One buffer and writer per thread, kept between calls: a save then allocates little beyond its text.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? buffer;
+    [ThreadStatic]
+    private static Utf8JsonWriter? bufferWriter;
+
     public static string Serialize(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
         var type = record.GetType();
         var codec = RecordCodecFor(type);
         var state = new CodecState(type, writing: true);
-        var text = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(text))
+        var text = buffer ??= new ArrayBufferWriter<byte>();
+        var writer = bufferWriter ??= new Utf8JsonWriter(text);
+        text.ResetWrittenCount();
+        writer.Reset(text);
+        try
         {
             codec.WriteBoxed(writer, record, state);
+            writer.Flush();
+            return Encoding.UTF8.GetString(text.WrittenSpan);
         }
-
-        return Encoding.UTF8.GetString(text.WrittenSpan);
+        finally
+        {
+            // A record that failed half-way leaves the writer mid-object; the next call starts clean.
+            writer.Reset(text);
+            text.ResetWrittenCount();
+        }
     }
 
     public static T Deserialize<T>(string json) => (T)Deserialize(json, typeof(T));

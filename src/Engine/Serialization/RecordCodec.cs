@@ -50,7 +50,7 @@ internal sealed class RecordCodec<T> : ValueCodec<T>, IRecordCodec
             }
             else
             {
-                field.Codec.WriteBoxed(writer, field.Info.GetValue(record), state);
+                field.Codec.WriteField(writer, record, field.AsPath, state);
             }
 
             state.Path.Pop();

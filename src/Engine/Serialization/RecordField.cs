@@ -11,6 +11,9 @@ internal sealed class RecordField(FieldInfo info, ValueCodec? codec)
 
     public string Name => Info.Name;
 
+    /// <summary>The field as a one-step path, for reading it from a record object without boxing.</summary>
+    public FieldInfo[] AsPath { get; } = [info];
+
     public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(info.Name);
 
     public byte[] Utf8Name { get; } = Encoding.UTF8.GetBytes(info.Name);

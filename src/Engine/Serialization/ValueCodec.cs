@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 
 namespace FruitTree.Engine.Serialization;
@@ -15,6 +16,9 @@ internal abstract class ValueCodec
     public abstract bool AcceptsNull { get; }
 
     public abstract void WriteBoxed(Utf8JsonWriter writer, object? value, CodecState state);
+
+    /// <summary>Writes the field <paramref name="field"/> (a one-element path) of a record object, without boxing a value type.</summary>
+    public abstract void WriteField(Utf8JsonWriter writer, object record, FieldInfo[] field, CodecState state);
 
     public abstract object? ReadBoxed(ref Utf8JsonReader reader, CodecState state);
 }

@@ -1,4 +1,5 @@
 using FruitTree.Engine.UI;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.ui;
@@ -7,8 +8,9 @@ namespace FruitTree.Game.away;
 
 /// <summary>
 /// "While you were away": how long the game was closed and the gold its fruits earned meanwhile,
-/// already in the balance when the window shows. Collect closes it; "Double it" pays the same
-/// once more for a watched advertisement, then closes it.
+/// already in the balance when the window shows. Collect sends a burst of coins from the amount
+/// to the balance (the gold itself was paid before) and closes it; "Double it" pays the same once
+/// more for a watched advertisement, then closes it.
 /// </summary>
 public sealed class AwayWindow : BaseWindowWrapper<AwayWindow>
 {
@@ -37,13 +39,13 @@ public sealed class AwayWindow : BaseWindowWrapper<AwayWindow>
 
     public override void InitMsg()
     {
-        btnCollect?.OnClick.AddListener(CloseWindow);
+        btnCollect?.OnClick.AddListener(Collect);
         btnDouble?.OnClick.AddListener(SeeAD);
     }
 
     public override void ClearMsg()
     {
-        btnCollect?.OnClick.RemoveListener(CloseWindow);
+        btnCollect?.OnClick.RemoveListener(Collect);
         btnDouble?.OnClick.RemoveListener(SeeAD);
     }
 
@@ -63,6 +65,18 @@ public sealed class AwayWindow : BaseWindowWrapper<AwayWindow>
     {
         var minutes = (long)(seconds / 60);
         return minutes < 60 ? $"{minutes} min" : $"{minutes / 60} h {minutes % 60} min";
+    }
+
+    /// <summary>The coins only show the grant arriving: it is in the balance and saved already, so a kill meanwhile loses nothing.</summary>
+    public void Collect()
+    {
+        if (MainWindow.OpenInstance is { txtMoney: { } balance } main && txtAmount != null)
+        {
+            FxCoinProxy.FlyMany(FlyRewardWindow.CoinCount, main.Transform, FlyRewardWindow.FlyingCoinPicture, txtAmount.Transform.Position, balance.Transform.Position,
+                static () => { });
+        }
+
+        CloseWindow();
     }
 
     public void SeeAD()

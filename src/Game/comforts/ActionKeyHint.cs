@@ -14,6 +14,9 @@ public sealed class ActionKeyHint : Behaviour, IPointerEnterHandler, IPointerExi
     /// <summary>The hint's lower edge above the button bar's.</summary>
     public const float RiseAboveBar = 350f;
 
+    /// <summary>The least space kept between the hint and the screen's side.</summary>
+    public const float SideMargin = 16f;
+
     public RectTransform? label;
     public Text? labelText;
     public string hint = "";
@@ -27,11 +30,23 @@ public sealed class ActionKeyHint : Behaviour, IPointerEnterHandler, IPointerExi
 
         labelText.Value = hint;
         var x = Transform is RectTransform button ? button.AnchoredPosition.X : 0f;
-        label.AnchoredPosition = new Vector2(x, RiseAboveBar);
+        label.AnchoredPosition = new Vector2(KeptOnScreen(x), RiseAboveBar);
         label.SceneObject.SetActive(true);
     }
 
     public void OnPointerExit(PointerEvent pointer) => Hide();
+
+    /// <summary>Over its button where it fits, moved in from the side where the outer buttons would push it off the screen.</summary>
+    private float KeptOnScreen(float x)
+    {
+        if (label?.Parent is not RectTransform screen)
+        {
+            return x;
+        }
+
+        var room = MathF.Max(0f, (screen.Rect.Size.X - label.Rect.Size.X) / 2f - SideMargin);
+        return Math.Clamp(x, -room, room);
+    }
 
     /// <summary>A button hidden under the pointer (the merge button after a press) takes its hint with it.</summary>
     protected override void OnDisable() => Hide();

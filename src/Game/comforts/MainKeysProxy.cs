@@ -2,6 +2,7 @@ using FruitTree.Engine.Input;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.view;
+using FruitTree.Game.guide;
 using FruitTree.Game.ui;
 
 namespace FruitTree.Game.comforts;
@@ -50,11 +51,14 @@ public sealed class MainKeysProxy
         {
             if (control != null && Input.GetKeyDown(key) && control.Transform is RectTransform rect)
             {
-                EventSystem.ClickAtCentre(rect);
+                if (!EventSystem.ClickAtCentre(rect))
+                {
+                    GuideMgr.Instance.AnswerBlockedPress();
+                }
             }
         }
 
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Space) && !GuideMgr.Instance.AnswerBlockedPress())
         {
             Window.mainClickProxy?.TapAtCentre();
         }

@@ -5,6 +5,7 @@ using FruitTree.Game.longrun;
 using FruitTree.Game.refdata;
 using FruitTree.Game.ui;
 using FruitTree.Game.tree;
+using FruitTree.Game.view;
 
 namespace FruitTree.Game.drive;
 
@@ -38,6 +39,9 @@ public static class FullGrownWorlds
         }
 
         worlds.ChangeCurTreeAtOnce(shownWorld);
+
+        // Its fruits of every level came from its own merges, so no merge brings a new highest level.
+        OneMoreFruitMgr.Instance.SaveMaxLv(GrouthMgr.MaxFruitLV);
 
         // ... and has long since done both steps of the tutorial.
         var guide = GuideMgr.Instance;

@@ -147,12 +147,15 @@ public sealed class IncomeMgr : Singleton<IncomeMgr>
         return Math.Round((double)amount, 1, MidpointRounding.ToEven);
     }
 
-    /// <summary>A fruit with no view on screen (it is being moved) earns without a floating number.</summary>
+    /// <summary>
+    /// A fruit with no view on screen (it is being moved) earns without a floating number; one
+    /// shown before the camera (a granted fruit) has its number where it hangs, not at the camera.
+    /// </summary>
     private static void Announce(Node node, double amount)
     {
         if (TreesMgr.Instance.CurTreeView.FruitsDic.TryGetValue(node, out FruitView? view) && view.fruitTrans != null)
         {
-            ReusedPayload<double, Vector3>.Post(SendType.FruitCreatMoney, amount, view.fruitTrans.Position);
+            ReusedPayload<double, Vector3>.Post(SendType.FruitCreatMoney, amount, view.HangingPosition);
         }
     }
 }

@@ -10,12 +10,19 @@ namespace FruitTree.Game.guide;
 /// The two-step tutorial. Until a first fruit is bought, each start points at the fruit button
 /// with everything else dimmed and untouchable; and whenever the tree has not been tapped for
 /// 15 s, a tip over the undimmed tap area asks for a tap (with the hand the first time only).
-/// Steps once shown or done stay in "HasGuide", saved when a guidance ends.
+/// Steps once shown or done stay in "HasGuide", saved when a guidance ends. The dimmed screen
+/// says what to do, and answers a tap beside the fruit button with a tip.
 /// </summary>
 public sealed class GuideMgr : Singleton<GuideMgr>
 {
     public const string HasGuideSave = "HasGuide";
     public const float PromptTime = 15f;
+
+    /// <summary>The tip over the dimmed screen while the hand points at the fruit button.</summary>
+    public const string FruitStepTip = "Buy your first fruit!";
+
+    /// <summary>Said when a tap or a key lands on the dimmed screen instead of the fruit button.</summary>
+    public const string BlockedTip = "First buy a fruit: tap the Fruit button";
 
     /// <summary>Seconds already counted at start, so the first idle prompt comes 10 s after it.</summary>
     public const float FirstPromptHeadStart = 5f;
@@ -64,11 +71,44 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         }
 
         SetClickHandTo(RectOf(MainWindow.Instance?.fruitProxy?.btnAddFruit));
+        GuideWindow.Instance?.ShowTip(FruitStepTip);
     }
 
-    /// <summary>The idle prompt: the tap area in the hole and the tip, the hand only until the step is recorded.</summary>
+    /// <summary>
+    /// Answers a tap or key the fruit step keeps from the screen with a tip saying what to press;
+    /// false (and nothing said) when no fruit step is up.
+    /// </summary>
+    public bool AnswerBlockedPress()
+    {
+        if (!InFruitStep)
+        {
+            return false;
+        }
+
+        MsgTipWindow.Instance?.ShowTip(BlockedTip);
+        return true;
+    }
+
+    /// <summary>The fruit step is up: the hand is on the fruit button until a first fruit is bought.</summary>
+    public bool InFruitStep => InGuide && !HasGuide.Contains(GuideType.GuideAddFruit);
+
+    /// <summary>
+    /// The idle prompt: the tap area in the hole and the tip, the hand only until the step is
+    /// recorded. While the fruit step is up its hand and tip stay, since only the fruit button
+    /// works then.
+    /// </summary>
     public void GuideClick()
     {
+        if (InFruitStep)
+        {
+            if (!HasGuide.Contains(GuideType.AddToBoost))
+            {
+                HasGuide.Add(GuideType.AddToBoost);
+            }
+
+            return;
+        }
+
         SetClickHandTo(RectOf(MainWindow.Instance?.mainClickProxy?.btn));
         if (HasGuide.Contains(GuideType.AddToBoost))
         {

@@ -8,13 +8,17 @@ namespace FruitTree.Game.guide;
 /// The tutorial's dimming: the engine's hole mask on the same object darkens everything but the
 /// target control, which alone receives taps; with no target every tap is taken. With
 /// <see cref="realtimeRefresh"/> the hole follows the target every frame; without it the hole
-/// stays where the target was when it was set.
+/// stays where the target was when it was set. A tap the mask takes is told to
+/// <see cref="Blocked"/>, so the game can say what to press instead.
 /// </summary>
-public sealed class HollowOutMask : Component
+public sealed class HollowOutMask : Component, IPointerClickHandler
 {
     public const string FixedHoleName = "FixedHole";
 
     public RectTransform? inner_trans;
+
+    /// <summary>Told of every tap (or key press) the mask kept from the controls below.</summary>
+    public Action? Blocked;
 
     /// <summary>Whether the hole is measured again every frame, following a target that moves.</summary>
     public bool realtimeRefresh = true;
@@ -59,4 +63,6 @@ public sealed class HollowOutMask : Component
         hole.Pivot = Vector2.Zero;
         return hole;
     }
+
+    public void OnPointerClick(PointerEvent pointer) => Blocked?.Invoke();
 }

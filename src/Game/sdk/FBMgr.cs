@@ -37,11 +37,11 @@ public sealed class FBMgr : Singleton<FBMgr>
         {
             Sdk.ActivateApp();
             TrackStoredEvent();
-            ZorvLog.Log(Tag, "Facebook SDK initialized");
+            ZorvLog.Log(Tag, "Simulated social service initialized");
         }
         else
         {
-            ZorvLog.LogE(Tag, "Failed to Initialize the Facebook SDK");
+            ZorvLog.LogE(Tag, "Failed to initialize the simulated social service");
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
         Line(text, "Fruits bought", StatsMgr.Purchases(EvolutionType.AddFruit).ToString(CultureInfo.InvariantCulture));
         Line(text, "Income upgrades", StatsMgr.Purchases(EvolutionType.AddIncome).ToString(CultureInfo.InvariantCulture));
         Line(text, "Merges", StatsMgr.Merges.ToString(CultureInfo.InvariantCulture));
-        Line(text, "Twigs grown", StatsMgr.TwigsGrown.ToString(CultureInfo.InvariantCulture));
+        Line(text, "Twigs on the trees", StatsMgr.TwigsOnTrees.ToString(CultureInfo.InvariantCulture));
         foreach (var world in RefTree.cacheMap.Values.OrderBy(w => w.TreeID))
         {
             Line(text, "Best fruit, world " + world.TreeID.ToString(CultureInfo.InvariantCulture),

@@ -12,7 +12,7 @@ namespace FruitTree.Game.stats;
 /// The player's statistics. Play time ("StatPlayTime", seconds) and the gold earned in all
 /// ("StatGoldEarned", every increase of the balance) are counted from now on under their own keys;
 /// the rest is read from what the game keeps anyway: purchases from the purchase counts (merges
-/// and grown twigs among them), fruit levels from the trees, advertisements from their counts.
+/// among them), twigs and fruit levels from the trees, advertisements from their counts.
 /// </summary>
 public sealed class StatsMgr : Singleton<StatsMgr>
 {
@@ -33,6 +33,21 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     public static int Merges => Purchases(EvolutionType.Merge);
 
     public static int TwigsGrown => Purchases(EvolutionType.AddTwig);
+
+    /// <summary>The twigs standing on every unlocked world's tree: bought, given for an advertisement or there from the start.</summary>
+    public static int TwigsOnTrees
+    {
+        get
+        {
+            var twigs = 0;
+            foreach (var view in TreesMgr.Instance.TreeViewDic.Values)
+            {
+                twigs += view.tree?.GetTreeTwigNum() ?? 0;
+            }
+
+            return twigs;
+        }
+    }
 
     /// <summary>Read from the saved view counts, so asking makes no advertisement service.</summary>
     public static int AdsWatched => LocalSave.GetInt(AdManager.REWARD_AD_COUNT, 0, 0, int.MaxValue) + LocalSave.GetInt(AdManager.INTERSTITIAL_AD_COUNT, 0, 0, int.MaxValue);

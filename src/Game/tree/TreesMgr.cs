@@ -32,6 +32,9 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public List<int> HasUnlockWorldIndex = [];
     public Dictionary<int, TreeView> TreeViewDic = [];
+
+    /// <summary>Each world's tree as last written to the store or read from it.</summary>
+    private readonly Dictionary<int, TreeSnapshot> written = [];
     public int CurTreeID = 1;
     public Tween? ShakeTW;
 
@@ -167,6 +170,8 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     /// </summary>
     public void PlantNewGarden()
     {
+        // Growth still playing on the old tree ends first, so nothing of it moves the new one.
+        GrouthAnim.Instance.StopAllTweener();
         CurTreeView.Hidden();
         foreach (var (id, view) in TreeViewDic.ToArray())
         {
@@ -175,6 +180,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
             {
                 SceneObject.Destroy(view.SceneObject);
                 TreeViewDic.Remove(id);
+                written.Remove(id);
                 LocalSave.DeleteKey(TreeArchiveSave + id);
             }
         }
@@ -189,9 +195,10 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         ShowCurrentWorld();
     }
 
+    /// <summary>Writes the world's tree, unless it is just as it was last written (or read) and still stored: a save then costs no text at all.</summary>
     public void SaveTreeData(int TreeID)
     {
-        if (TreeViewDic.TryGetValue(TreeID, out var view))
+        if (TreeViewDic.TryGetValue(TreeID, out var view) && ChangedSinceWritten(TreeID, view.tree))
         {
             LocalSave.SetString(TreeArchiveSave + TreeID, new TreeArchive(view.tree.Root).ToJson());
         }
@@ -203,6 +210,17 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         {
             SaveTreeData(id);
         }
+    }
+
+    private bool ChangedSinceWritten(int id, Tree tree)
+    {
+        if (!written.TryGetValue(id, out var snapshot))
+        {
+            snapshot = new TreeSnapshot();
+            written[id] = snapshot;
+        }
+
+        return snapshot.Record(tree.Root) | !LocalSave.HasKey(TreeArchiveSave + id);
     }
 
     public void SaveUnlockData() => LocalSave.SetList(HasUnlockWorldSave, HasUnlockWorldIndex);
@@ -307,8 +325,15 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
         LocalAssetMgr.Instance.Load_Prefab(TwigPrefab + id);
         var modelTransform = soil.GetChild(0);
-        var view = CreatTreeView(ReadTreeSaveData(id, modelTransform, out var lost), ground, soil.SceneObject, modelTransform);
-        if (lost)
+        var hadSavedTree = LocalSave.HasKey(TreeArchiveSave + id);
+        var tree = ReadTreeSaveData(id, modelTransform, out var asStored);
+        if (asStored)
+        {
+            ChangedSinceWritten(id, tree);
+        }
+
+        var view = CreatTreeView(tree, ground, soil.SceneObject, modelTransform);
+        if (hadSavedTree && !asStored)
         {
             RegrowFromPurchases(id, view);
         }
@@ -322,15 +347,16 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         new(tree, ground, soil, model);
 
     /// <summary>
-    /// The saved tree, or a new one. A saved text that does not make a tree fitting this world's
-    /// model is kept aside under its key + ".damaged", and the world starts with a new tree.
+    /// The saved tree (<paramref name="asStored"/>), or a new one. A saved text that does not make a tree fitting this world's
+    /// model is kept aside under its key + ".damaged", and the world starts with a new tree, which
+    /// <see cref="RegrowFromPurchases"/> then grows back.
     /// </summary>
-    private static Tree ReadTreeSaveData(int id, Transform model, out bool lost)
+    private static Tree ReadTreeSaveData(int id, Transform model, out bool asStored)
     {
+        asStored = false;
         var key = TreeArchiveSave + id;
         var text = LocalSave.GetString(key, "");
-        lost = LocalSave.HasKey(key);
-        if (text.Length == 0 && lost)
+        if (text.Length == 0 && LocalSave.HasKey(key))
         {
             // The game never saves an empty tree; an empty text is a tree lost.
             LocalSave.SetAside(key, "it is empty", $"world {id} grows back from its purchases");
@@ -346,7 +372,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         var archive = TreeArchive.FromJson(text, key, TreeModel.SegmentsPerPiece(model));
         if (archive != null)
         {
-            lost = false;
+            asStored = true;
             return new Tree(archive);
         }
 

@@ -26,9 +26,15 @@ public sealed class CycleSelfProxy : Behaviour
         curTime += Time.DeltaTime;
         if (curTime >= waitTime)
         {
-            canUse = false;
-            curTime = 0f;
-            ObjectPool.Instance.Recycle(SceneObject, false);
+            RecycleNow();
         }
+    }
+
+    /// <summary>Gives the object back at once, as its second ending would (a new number took its place).</summary>
+    public void RecycleNow()
+    {
+        canUse = false;
+        curTime = 0f;
+        ObjectPool.Instance.Recycle(SceneObject, false);
     }
 }

@@ -15,6 +15,10 @@ public sealed class FruitView
     public Transform? fruitTrans;
     public Node? node;
 
+    // Where the fruit hangs, in the fruit root's space: a fruit shown before the camera still pays from its twig.
+    private Vector3 hangLocal;
+    private Transform? hangRoot;
+
     public void SetData(Node node, Transform at, Transform fruitRoot)
     {
         this.node = node;
@@ -30,9 +34,14 @@ public sealed class FruitView
         fruitTrans.SetParent(fruitRoot, worldPositionStays: true);
         fruitTrans.Position = GrouthMgr.CulFruitPos(at);
         fruitTrans.LocalEulerAngles = node.fruit.OffDir;
+        hangLocal = fruitTrans.LocalPosition;
+        hangRoot = fruitRoot;
         FX = fruitTrans.FindChild(NewFruitEffect)?.SceneObject;
         FX?.SetActive(false);
     }
+
+    /// <summary>Where the fruit hangs on its twig, wherever its model is being shown.</summary>
+    public Vector3 HangingPosition => hangRoot?.TransformPoint(hangLocal) ?? Vector3.Zero;
 
     public void ClearData(FruitViewPool pool)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 
@@ -10,7 +11,9 @@ namespace FruitTree.Game.view;
 /// <summary>
 /// The floating income numbers: each fruit that pays in the world on screen shows its payment
 /// ("+125", or "+125 x2" during a doubled-income boost) two units in front of it towards the
-/// camera, from a pooled label that goes back to the pool after a second.
+/// camera, from a pooled label that goes back to the pool after a second. Numbers never pile up:
+/// payments of one cycle whose labels would overlap on screen are summed into one label, and a
+/// label still rising from an earlier cycle gives way to a new one in its place.
 /// </summary>
 public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
 {
@@ -20,10 +23,25 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     public const float LabelScale = 0.7f;
     public const float DistanceTowardsCamera = 2f;
 
+    /// <summary>How much the label's own rise grows it by its end ("FlyTxt"'s clip): the size its box is judged at.</summary>
+    public const float RiseEndScale = 1.5f;
+
+    /// <summary>A label's width per character, in line heights (the game's font, digits and "+").</summary>
+    private const float CharacterWidth = 0.7f;
+
+    /// <summary>Space kept above and below a label, in line heights, so summed neighbours do not touch.</summary>
+    private const float LineGap = 0.1f;
+
     /// <summary>Texts already made: a fruit pays the same each cycle, so its number is formatted once.</summary>
     private const int KeptTexts = 512;
 
     private readonly Dictionary<(float Value, bool InBoost), string> texts = [];
+
+    /// <summary>A label's line at its fullest, in world units; taken from the first label made.</summary>
+    private float lineHeight;
+
+    /// <summary>The labels on screen, oldest first; filled once as the pool warms.</summary>
+    private readonly List<ShownNumber> shown = [];
 
     public void Init() => Send.RegisterMsg(SendType.FruitCreatMoney, ShowNum3D);
 
@@ -31,6 +49,15 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
 
     public void GetGoldView(float value, Vector3 posInWorld)
     {
+        var camera = SceneWorld.Active.Registry.MainCamera;
+        ForgetReturnedLabels();
+        var inBoost = IncomeMgr.Instance.InBoost;
+        var at = camera == null ? posInWorld : InFrontOf(posInWorld, camera.Transform);
+        if (camera != null && TryAddToLabelOfThisCycle(value, at, inBoost, camera))
+        {
+            return;
+        }
+
         var pool = ObjectPool.Instance;
         var go = pool.GetGO(null, FlyTxtName, pool.PoolTrans, false);
         if (go == null)
@@ -39,17 +66,26 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         }
 
         go.Transform.LocalScale = new Vector3(LabelScale);
-        if (go.GetComponentInChildren<WorldText>() is { } label)
+        var label = go.GetComponentInChildren<WorldText>();
+        if (label != null)
         {
-            label.Value = KeptTextFor(value, IncomeMgr.Instance.InBoost);
+            label.Value = KeptTextFor(value, inBoost);
+            lineHeight = label.CharacterSize * LabelScale * RiseEndScale;
         }
 
-        if (SceneWorld.Active.Registry.MainCamera is { } camera)
+        if (camera != null)
         {
-            FaceCamera(go.Transform, posInWorld, camera.Transform);
+            go.Transform.Position = at;
+            go.Transform.Rotation = LookRotation(camera.Transform.Forward);
         }
 
-        Util.AddMissingComponent<CycleSelfProxy>(go);
+        var cycle = Util.AddMissingComponent<CycleSelfProxy>(go);
+        if (camera != null && label != null)
+        {
+            var number = new ShownNumber(go, label, cycle, value, Time.FrameCount);
+            ClearWayFor(number, camera);
+            shown.Add(number);
+        }
     }
 
     /// <summary>During a boost the payment is shown halved with "x2", so the number reads as the fruit's usual pay.</summary>
@@ -59,7 +95,70 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         return string.Format(inBoost ? BoostFormat : Format, ACNumMgr.ACNum(shown, shown < 10f, 3));
     }
 
-    /// <summary>Hangs the label in front of the fruit towards the camera, turned the way the camera looks.</summary>
+    /// <summary>A payment announced in the same frame as a label it would overlap joins that label's sum.</summary>
+    private bool TryAddToLabelOfThisCycle(float value, Vector3 at, bool inBoost, Camera camera)
+    {
+        var box = ScreenBox(at, KeptTextFor(value, inBoost).Length, lineHeight, camera);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var number = shown[i];
+            if (number.Frame != Time.FrameCount || !box.Overlaps(ScreenBox(number, camera)))
+            {
+                continue;
+            }
+
+            number.Sum += value;
+            number.Label.Value = KeptTextFor(number.Sum, inBoost);
+            shown[i] = number;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Labels of earlier cycles that the new one would overlap go back to the pool at once.</summary>
+    private void ClearWayFor(ShownNumber number, Camera camera)
+    {
+        var box = ScreenBoxNow(number, camera);
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            if (box.Overlaps(ScreenBoxNow(shown[i], camera)))
+            {
+                shown[i].Cycle.RecycleNow();
+                shown.RemoveAt(i);
+            }
+        }
+    }
+
+    private void ForgetReturnedLabels()
+    {
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            if (!shown[i].Object.ActiveSelf)
+            {
+                shown.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Where a label covers the screen at its fullest (numbers of one cycle rise and grow together).</summary>
+    private ScreenRect ScreenBox(ShownNumber number, Camera camera) =>
+        ScreenBox(number.Label.Transform.Position, number.Label.Codepoints.Length, lineHeight, camera);
+
+    /// <summary>Where a label covers the screen now (an older one is ahead in its rise and stays ahead).</summary>
+    private static ScreenRect ScreenBoxNow(ShownNumber number, Camera camera) =>
+        ScreenBox(number.Label.Transform.Position, number.Label.Codepoints.Length, number.Label.CharacterSize * number.Label.Transform.LossyScale.Y, camera);
+
+    /// <summary>Where a label of that many characters and that line height in the world covers the screen.</summary>
+    private static ScreenRect ScreenBox(Vector3 at, int characters, float lineHeight, Camera camera)
+    {
+        var centre = camera.WorldToScreenPoint(at);
+        var top = camera.WorldToScreenPoint(at + (camera.Transform.Up * lineHeight));
+        var height = MathF.Abs(top.Y - centre.Y) * (1f + LineGap);
+        var width = height * CharacterWidth * characters;
+        return new ScreenRect(new Vector2(centre.X, centre.Y), new Vector2(width * 0.5f, height * 0.5f));
+    }
+
     private string KeptTextFor(float value, bool inBoost)
     {
         if (!texts.TryGetValue((value, inBoost), out var text))
@@ -76,12 +175,11 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         return text;
     }
 
-    private static void FaceCamera(Transform label, Vector3 posInWorld, Transform camera)
+    /// <summary>The point two units in front of the fruit towards the camera.</summary>
+    private static Vector3 InFrontOf(Vector3 posInWorld, Transform camera)
     {
         var towardsCamera = camera.Position - posInWorld;
-        var offset = towardsCamera.LengthSquared() > 0f ? Vector3.Normalize(towardsCamera) * DistanceTowardsCamera : Vector3.Zero;
-        label.Position = posInWorld + offset;
-        label.Rotation = LookRotation(camera.Forward);
+        return towardsCamera.LengthSquared() > 0f ? posInWorld + (Vector3.Normalize(towardsCamera) * DistanceTowardsCamera) : posInWorld;
     }
 
     /// <summary>The rotation that turns forward (0, 0, 1) to the direction, keeping the world's up.</summary>
@@ -91,5 +189,14 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         var pitch = MathF.Asin(Math.Clamp(-d.Y, -1f, 1f)) * (180f / MathF.PI);
         var yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
         return Rotations.FromEuler(pitch, yaw, 0f);
+    }
+
+    private record struct ShownNumber(SceneObject Object, WorldText Label, CycleSelfProxy Cycle, float Sum, int Frame);
+
+    private readonly record struct ScreenRect(Vector2 Centre, Vector2 HalfSize)
+    {
+        public bool Overlaps(ScreenRect other) =>
+            MathF.Abs(Centre.X - other.Centre.X) < HalfSize.X + other.HalfSize.X
+            && MathF.Abs(Centre.Y - other.Centre.Y) < HalfSize.Y + other.HalfSize.Y;
     }
 }

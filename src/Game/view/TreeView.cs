@@ -11,6 +11,7 @@ namespace FruitTree.Game.view;
 /// One world's tree on screen: switches on the model's segments that the tree data holds, hangs
 /// a pooled fruit model at every fruit-bearing twig, scales tree, soil and canopy with the twig
 /// count (fruits keep their world size), and owns the world's income burst and falling leaves.
+/// Twigs and leaves are drawn merged (<see cref="MeshBatch"/>) and sway with the fruits in a breeze.
 /// </summary>
 public sealed class TreeView
 {
@@ -18,6 +19,12 @@ public sealed class TreeView
     public const string FruitBaseName = "FruitBaseTR";
     public const string IncomeEffectName = "FX_Income";
     public const string FallEffectName = "FX_fall";
+
+    /// <summary>The breeze moves the crown's top this far sideways (world units); the trunk's foot stays put.</summary>
+    private const float SwayReach = 0.06f;
+
+    /// <summary>About the height of a full crown above the tree's base, in the base's units.</summary>
+    private const float SwayHeight = 4f;
 
     public SceneObject SoidObject;
     public SceneObject SceneObject;
@@ -46,6 +53,8 @@ public sealed class TreeView
         soil.Transform.SetParent(sceneObject.Transform, worldPositionStays: true);
         treeModelTransform.SetParent(TreeBaseTr, worldPositionStays: true);
         treeModel = new TreeModel(treeModelTransform);
+        TreeBaseTr.SceneObject.AddComponent(new WindSway { Strength = SwayReach, Height = SwayHeight });
+        treeModelTransform.SceneObject.AddComponent<MeshBatch>();
         IncomeFx = soil.Transform.FindChild(IncomeEffectName)?.SceneObject
             ?? throw new InvalidOperationException($"The soil of {sceneObject.Name} has no {IncomeEffectName}");
         ShackEffect = soil.Transform.FindChild(FallEffectName)?.SceneObject.GetComponent<ParticleEmitter>();

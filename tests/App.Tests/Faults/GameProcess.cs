@@ -17,8 +17,8 @@ internal sealed class GameProcess : IDisposable
     private readonly List<string> errors = [];
     private readonly ManualResetEventSlim started = new();
 
-    /// <summary>Printed when the worlds are built, in the game's first frame: a quit after it finds the game started.</summary>
-    private const string StartedLine = "已经解锁的树";
+    /// <summary>Printed in the game's first frame, once the worlds are built: a quit after it finds the game started.</summary>
+    private const string StartedLine = ConsoleStartLine.Text;
 
     private GameProcess(Process process)
     {

@@ -30,7 +30,8 @@ public sealed class LogFileFaultTests
             var warning = Assert.Single(game.ErrorLines, line => line.Contains("log file", StringComparison.Ordinal));
             Assert.StartsWith($"warning: Cannot write the log file {log} (", warning);
             Assert.DoesNotContain(game.ErrorLines, line => line.StartsWith("error:", StringComparison.Ordinal));
-            Assert.Equal("Quitting on SIGTERM.", game.OutputLines.Last());
+            // The console keeps only its start line (the quit line goes to the log alone); the save below shows the quit ran in order.
+            Assert.Equal([ConsoleStartLine.Text + folder.Data], game.OutputLines);
             Assert.Equal(written, File.ReadAllBytes(log));
         }
 

@@ -54,4 +54,18 @@ public class FramePacerTests
     {
         Assert.True(FramePacer.Interval(60, hidden: true).TotalSeconds < Engine.Hosting.FrameLoop.MaxFrameSeconds);
     }
+
+    [Theory]
+    [InlineData(60, 0, true, 60)]
+    [InlineData(144, 60, true, 60)]
+    [InlineData(144, 30, true, 30)]
+    [InlineData(50, 60, true, 50)]
+    [InlineData(0, 60, true, 60)]
+    [InlineData(144, 60, false, 30)]
+    [InlineData(144, 30, false, 30)]
+    [InlineData(24, 0, false, 24)]
+    public void A_shown_window_keeps_to_the_lowest_of_display_game_and_focus(int refreshRate, int target, bool focused, int expected)
+    {
+        Assert.Equal(expected, FramePacer.ShownFrameRate(refreshRate, target, focused));
+    }
 }

@@ -9,13 +9,13 @@ public sealed class PhotoWindowTests
         try
         {
             var pictures = Path.Combine(folder.FullName, "pictures", "not yet made");
-            var (output, errors) = GameRun.Run(
+            GameRun.Run(
                 folder.FullName,
                 ["--size", "540x960", "--photo-at-frame", "10", "--frames", "20"],
                 new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures });
             var photo = Assert.Single(Directory.GetFiles(pictures));
             Assert.Matches(@"^FruitTree-\d{8}-\d{6}\.png$", Path.GetFileName(photo));
-            Assert.Contains("Photo saved as " + photo, output + errors, StringComparison.Ordinal);
+            Assert.Contains("Photo saved as " + photo, File.ReadAllText(Path.Combine(folder.FullName, "data", "fruittree.log")), StringComparison.Ordinal);
             var picture = PngPicture.Read(photo);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
         }

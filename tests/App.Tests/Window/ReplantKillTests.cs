@@ -51,21 +51,29 @@ public sealed class ReplantKillTests
         }
     }
 
-    /// <summary>Starts the replant and kills the game the given time after it says it is replanting.</summary>
+    /// <summary>Starts the replant and kills the game the given time after its log says it is replanting (the console keeps plain lines to the log).</summary>
     private static void KillDuringReplant(string data, TimeSpan after)
     {
-        using var replanting = new ManualResetEventSlim();
-        using var game = GameExe.Start(data, line =>
-        {
-            if (line.Contains("Replanting the garden", StringComparison.Ordinal))
-            {
-                replanting.Set();
-            }
-        }, "--replant", "now");
-        Assert.True(replanting.Wait(TimeSpan.FromSeconds(60)), "the game did not replant");
+        using var game = GameExe.Start(data, "--replant", "now");
+        Assert.True(SpinWait.SpinUntil(() => LogSays(data, "Replanting the garden"), TimeSpan.FromSeconds(60)), "the game did not replant");
         Thread.Sleep(after);
         game.Kill();
         game.WaitForExit();
+    }
+
+    /// <summary>Whether the game's log file, which it flushes line by line, holds the text yet.</summary>
+    private static bool LogSays(string data, string text)
+    {
+        try
+        {
+            using var log = new FileStream(Path.Combine(data, "fruittree.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(log);
+            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>True for the new garden, false for the old one; fails on anything in between.</summary>

@@ -1,8 +1,10 @@
 using FruitTree.Engine.Persistence;
+using FruitTree.Game.bonus;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.Tests.Harness;
 using FruitTree.Game.tree;
+using FruitTree.Game.view;
 using FruitTree.Game.ui;
 using ZorvGames.Bundles.Internal;
 using FruitTree.Game.away;
@@ -88,16 +90,22 @@ public sealed class AwayMgrTests : GameTest
     }
 
     [Fact]
-    public void Collect_closes_the_window_and_keeps_the_gold_already_paid()
+    public void Collect_sends_coins_to_the_balance_closes_the_window_and_pays_nothing_twice()
     {
         Restart(3 * 3600);
         Host.Advance(0.5f);
+        IncomeMgr.Instance.UpdateTimer = -1000f;
+        var paid = Gold;
+        Assert.InRange(paid, SavedGold + 35_100, SavedGold + 35_100 + 1000);
 
         Click(WindowPath + AwayWindow.CollectButtonPath);
-        Host.Advance(0.5f);
+        var coins = MainWindow.Instance!.Transform.Children.Count(c => c.SceneObject.ActiveSelf && c.SceneObject.Name == FxCoinProxy.PoolName + ObjectPool.CloneSuffix);
+        Assert.Equal(FlyRewardWindow.CoinCount, coins);
+        Host.Advance(3f);
 
         Assert.Null(OpenWindow);
-        Assert.InRange(Gold, SavedGold + 35_100, SavedGold + 35_100 + 1000);
+        Assert.Equal(paid, Gold);
+        Assert.Equal(FlyRewardWindow.CoinCount, ObjectPool.Instance.IdleCount(FxCoinProxy.PoolName + ObjectPool.CloneSuffix));
     }
 
     [Fact]

@@ -128,8 +128,14 @@ public sealed class KeyboardTests : MainScreenTest
 
         Assert.True(Hint.ActiveSelf);
         Assert.Equal(hint, TextAt("keyHint/Text"));
+        // Over its button, moved in from the side only as far as the screen's edge asks.
         var buttonX = ((RectTransform)At(button).Transform).AnchoredPosition.X;
-        Assert.Equal(buttonX, ((RectTransform)Hint.Transform).AnchoredPosition.X);
+        var hintRect = (RectTransform)Hint.Transform;
+        var screen = (RectTransform)hintRect.Parent!;
+        var room = ((screen.Rect.Size.X - hintRect.Rect.Size.X) / 2f) - FruitTree.Game.comforts.ActionKeyHint.SideMargin;
+        Assert.Equal(Math.Clamp(buttonX, -room, room), hintRect.AnchoredPosition.X);
+        Assert.InRange(hintRect.AnchoredPosition.X - (hintRect.Rect.Size.X / 2f), -screen.Rect.Size.X / 2f, screen.Rect.Size.X / 2f);
+        Assert.InRange(hintRect.AnchoredPosition.X + (hintRect.Rect.Size.X / 2f), -screen.Rect.Size.X / 2f, screen.Rect.Size.X / 2f);
 
         MovePointerTo(HitAtCentreOf(MainPath + "btnClick").Point);
 

@@ -47,7 +47,7 @@ public sealed class LaunchTests : GameTest
                 (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Sending event minutes_thousand:0 to LocalAnalytics"),
                 (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Sending event minutes:0 to LocalAnalytics"),
                 (LogLevel.Info, "Social SDK: app activated"),
-                (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Facebook SDK initialized"),
+                (LogLevel.Info, " SDKBundle/ZorvGamesAnalytics: Simulated social service initialized"),
             ],
             Logs.Entries.Select(e => (e.Level, e.Message)));
     }

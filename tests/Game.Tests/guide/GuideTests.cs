@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitTree.Engine.Input;
 using FruitTree.Engine.UI;
 using FruitTree.Game.frame;
 using FruitTree.Game.guide;
@@ -59,7 +60,8 @@ public sealed class GuideTests : MainScreenTest
         Assert.True(GuideMgr.Instance.InGuide);
         Assert.Same(FruitButton, Hole);
         Assert.True(HandShown);
-        Assert.False(TipShown);
+        Assert.True(TipShown);
+        Assert.Equal(GuideMgr.FruitStepTip, Overlay.txtTip!.Value);
         AssertHandTopLeftAt(FruitButton);
 
         foreach (var covered in new[] { "bottom/btnGrow", "bottom/btnIncome", "btnWorld", "btnClick" })
@@ -81,10 +83,12 @@ public sealed class GuideTests : MainScreenTest
     public void Ten_idle_seconds_under_the_fruit_pointer_add_the_tip_and_the_purchase_saves_both_steps()
     {
         Host.Advance(9.4f);
-        Assert.False(TipShown);
+        Assert.DoesNotContain(GuideType.AddToBoost, GuideMgr.Instance.HasGuide);
         Host.Advance(0.2f);
 
+        // Only the fruit button works, so the tip keeps asking for a fruit, not for a tap.
         Assert.True(TipShown);
+        Assert.Equal(GuideMgr.FruitStepTip, Overlay.txtTip!.Value);
         Assert.True(HandShown);
         Assert.Same(FruitButton, Hole);
         Assert.Contains(GuideType.AddToBoost, GuideMgr.Instance.HasGuide);
@@ -174,6 +178,53 @@ public sealed class GuideTests : MainScreenTest
     }
 
     private static List<GuideType> Saved => LocalSave.GetList<GuideType>(GuideMgr.HasGuideSave);
+
+    [Fact]
+    public void A_tap_or_a_key_the_fruit_step_keeps_from_the_screen_is_answered_with_a_tip()
+    {
+        var grow = HitAtCentreOf(MainPath + "bottom/btnGrow");
+        Input.Feed(grow.Point, held: true);
+        Host.Step();
+        Input.Feed(grow.Point, held: false);
+        Host.Step();
+        Assert.Equal(GuideMgr.BlockedTip, OpenTip);
+
+        WindowMgr.Instance.CloseWindow<MsgTipWindow>();
+        Host.Advance(0.5f);
+        Assert.Null(OpenTip);
+        PressKey(Key.Alpha1);
+        Assert.Equal(GuideMgr.BlockedTip, OpenTip);
+
+        // Space would tap the tree through the dim layer and end the step without a fruit.
+        PressKey(Key.Space);
+        Assert.NotNull(GuideWindow.OpenInstance);
+        Assert.True(GuideMgr.Instance.InFruitStep);
+        Assert.Equal(0, CurTree.GetFruitNum());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_overlay_steps_aside_while_a_dialog_is_on_screen_and_comes_back_after_it(bool tapPrompt)
+    {
+        if (tapPrompt)
+        {
+            RestartWith([0]);
+            Host.Advance(GuideMgr.PromptTime - GuideMgr.FirstPromptHeadStart + 0.1f);
+            Assert.True(TipShown);
+        }
+
+        WindowMgr.Instance.OpenWindow<SettingWindow>();
+        Host.Advance(0.5f);
+
+        Assert.NotNull(GuideWindow.OpenInstance);
+        Assert.False(Overlay.HollowMaskRTr!.SceneObject.ActiveSelf);
+        Click("Main/UIRoot/ModalPanel/Win_SettingWindow/Root/BG/btnClose");
+        Host.Advance(0.5f);
+
+        Assert.True(Overlay.HollowMaskRTr!.SceneObject.ActiveInHierarchy);
+        Assert.True(TipShown);
+    }
 
     private void RestartWith(int[] saved)
     {

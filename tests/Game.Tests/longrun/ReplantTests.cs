@@ -79,6 +79,25 @@ public sealed class ReplantTests : MainScreenTest
     }
 
     [Fact]
+    public void A_replant_in_the_middle_of_growth_leaves_the_new_tree_bare()
+    {
+        CurTree.AddFruit(GrouthMgr.MaxFruitLV);
+        TreesMgr.Instance.CurTreeView.Refresh();
+        Gold = 1e6;
+        ClickMain("bottom/btnGrow");
+        ClickMain("bottom/btnFruit");
+
+        Assert.True(ReplantMgr.Instance.ReplantNow());
+        Host.Advance(5f);
+
+        var view = TreesMgr.Instance.CurTreeView;
+        Assert.Equal(0, CurTree.GetFruitNum());
+        Assert.Empty(view.FruitsDic);
+        Assert.DoesNotContain(view.FruitTr.Children, fruit => fruit.SceneObject.ActiveSelf);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void No_replant_while_a_merge_plays()
     {
         FullGrownWorlds.Apply();

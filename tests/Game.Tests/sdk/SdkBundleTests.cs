@@ -93,7 +93,7 @@ public sealed class SdkBundleTests : AdTest
 
         Assert.True(FBMgr.Instance.isInit);
         Assert.Equal(["later"], FBMgr.Instance.storedEvent);
-        Assert.Contains(" SDKBundle/ZorvGamesAnalytics: Failed to Initialize the Facebook SDK", Errors);
+        Assert.Contains(" SDKBundle/ZorvGamesAnalytics: Failed to initialize the simulated social service", Errors);
     }
 
     [Fact]

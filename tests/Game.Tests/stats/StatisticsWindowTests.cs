@@ -5,6 +5,7 @@ using FruitTree.Game.refdata;
 using FruitTree.Game.ui;
 using ZorvGames;
 using FruitTree.Game.stats;
+using FruitTree.Game.tree;
 using FruitTree.Game.Tests.ui;
 
 namespace FruitTree.Game.Tests.stats;
@@ -54,7 +55,9 @@ public sealed class StatisticsWindowTests : MainScreenTest
         Assert.True(earnedBefore >= 3_500, $"every increase counts as earned, spending does not lower it ({earnedBefore})");
         Assert.Contains("Play time: 0 h 02 min", lines);
         Assert.Contains("Twigs bought: 2", lines);
-        Assert.Contains("Twigs grown: 2", lines);
+        // Bought twigs beside what stands on the trees (the first twig came with the tree).
+        Assert.Contains("Twigs on the trees: " + TreesMgr.Instance.CurTreeView.tree.GetTreeTwigNum(), lines);
+        Assert.True(TreesMgr.Instance.CurTreeView.tree.GetTreeTwigNum() > 2);
         Assert.Contains("Ads watched: " + adsBefore, lines);
         Assert.Contains("Best fruit, world 1: " + StatsMgr.HighestFruitLevel(1), lines);
     }

@@ -70,6 +70,35 @@ public sealed class TreesMgrTests : GameTest
     }
 
     [Fact]
+    public void A_save_writes_a_tree_again_only_when_it_changed_or_its_key_is_gone()
+    {
+        var stored = new Tree(TwigType.Twig_1);
+        stored.AddFruit(1);
+        Prefs.SetString(TreesMgr.TreeArchiveSave + 1, new TreeArchive(stored.Root).ToJson());
+        BootMainScene();
+        var key = TreesMgr.TreeArchiveSave + 1;
+
+        // A marker in place of the saved text shows whether a save wrote the key.
+        Prefs.SetString(key, "marker");
+        Launch.Instance.SaveGame();
+        Assert.Equal("marker", Prefs.GetString(key, null));
+
+        var fruit = Worlds.CurTreeView.tree.Action2LeafNode().Select(n => n.fruit).First(f => f.FruitLv > 0);
+        fruit.FruitLv = 2;
+        Launch.Instance.SaveGame();
+        var saved = new Tree(TreeArchive.FromJson(Prefs.GetString(key, "")!, "test")!);
+        Assert.Equal((0, 1), (saved.SummaryFruitLv()[1], saved.SummaryFruitLv()[2]));
+
+        Worlds.CurTreeView.treeModel.TreeGrow(Worlds.CurTreeView.tree);
+        Worlds.SaveTreeData(1);
+        Assert.Equal(14, new Tree(TreeArchive.FromJson(Prefs.GetString(key, "")!, "test")!).GetTreeTwigNum());
+
+        Prefs.DeleteKey(key);
+        Launch.Instance.SaveGame();
+        Assert.True(Prefs.HasKey(key));
+    }
+
+    [Fact]
     public void Switching_saves_the_world_left_and_redraws_the_new_one_and_the_current_world_is_no_switch()
     {
         BootMainScene();

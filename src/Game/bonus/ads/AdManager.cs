@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using FruitTree.Engine.Input;
 using FruitTree.Engine.Routines;
 using FruitTree.Engine.Timing;
+using FruitTree.Engine.UI;
 using FruitTree.Game.frame;
 using FruitTree.Game.tree;
 using FruitTree.Game.view;
@@ -24,6 +26,12 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>
     public const string CountEventFormat = "ad_{0}_Count_{1}";
     public const string Tag = "AdManager";
     public const float RewardDelay = 0.1f;
+
+    /// <summary>Real seconds after a press in which no interstitial opens, so it never takes a click meant for the game.</summary>
+    public const float PressCalm = 1f;
+
+    public const string AdPlayingTip = "Please wait, an ad is still playing";
+    public const string RewardPendingTip = "Please wait, your last reward is on its way";
 
     public float curInterTime;
     public bool isReadyInterTime;
@@ -57,6 +65,25 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>
 
     public bool IsInterstitialADReady => AdsHandler.Instance.IsInterstitialADReady;
 
+    /// <summary>Why a rewarded advertisement would be refused now although one is loaded, as the player's tip; null when it would play.</summary>
+    public string? RewardBusyTip => IsPlayingAD ? AdPlayingTip : pendingReward != null ? RewardPendingTip : null;
+
+    /// <summary>Whether the player pressed something (a pointer held, a button clicked by pointer or key) within the last <see cref="PressCalm"/> real seconds.</summary>
+    public bool PressedRecently => Input.PointerHeld || Time.RealTime - lastPressTime < PressCalm;
+
+    /// <summary>Whether an interstitial would open if one were asked for within that many seconds: nothing plays, one is loaded and the interval will have passed.</summary>
+    public bool InterstitialWouldShowWithin(float seconds) =>
+        !IsPlayingAD && IsInterstitialADReady && (isReadyInterTime || SDKBundle.GetInterIntervalTime() - curInterTime <= seconds);
+
+    // Any button's click, by pointer or key, counts as a press; far in the past at a start, so a start is calm.
+    private static float lastPressTime = float.NegativeInfinity;
+
+    static AdManager()
+    {
+        Button.Clicked += _ => lastPressTime = Time.RealTime;
+        SingletonRegistry.OnReset(() => lastPressTime = float.NegativeInfinity);
+    }
+
     /// <summary>Whether a reward would have to wait now: an advertisement on screen, a merge, or the curtain between worlds.</summary>
     public static bool RewardMustWait =>
         Instance.IsPlayingAD || MergeAnimMgr.Instance.inMarge || TreesMgr.Instance.IsSwitchingWorld;
@@ -78,6 +105,11 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>
 
     protected override void OnUpdate()
     {
+        if (Input.PointerHeld)
+        {
+            lastPressTime = Time.RealTime;
+        }
+
         interLogEvent.Update(Time.DeltaTime);
         rewardLogEvent.Update(Time.DeltaTime);
         if (isReadyInterTime)
@@ -104,6 +136,12 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>
                 curInterTime,
                 SDKBundle.GetInterIntervalTime(),
                 IsPlayingAD));
+            return;
+        }
+
+        if (PressedRecently)
+        {
+            ZorvLog.Log(Tag, "Interstitial skipped: the player pressed something less than a second ago");
             return;
         }
 

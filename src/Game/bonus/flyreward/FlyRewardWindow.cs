@@ -11,7 +11,8 @@ namespace FruitTree.Game.bonus;
 
 /// <summary>
 /// The offer of a tapped flying bonus: free cash, a free fruit or double gain for watching an
-/// advertisement. Cash and double gain close the window before the advertisement. The fruit
+/// advertisement. Cash and double gain close the window once the advertisement plays; while none
+/// can play the window stays open with the tip that says why, so the offer is not lost. The fruit
 /// offer is refused while no branch tip is free, and keeps the window open through the
 /// advertisement, so that a fruit earned while the tree filled up stays in view until it is given.
 /// </summary>
@@ -91,8 +92,10 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     public void SeeADForCoint()
     {
-        CloseWindow();
-        SeeAD(CoinPlacement, GetCoin);
+        if (SeeAD(CoinPlacement, GetCoin))
+        {
+            CloseWindow();
+        }
     }
 
     /// <summary>
@@ -119,20 +122,22 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     public void SeeADForBoost()
     {
-        CloseWindow();
-        SeeAD(BoostPlacement, GetDoubleGain);
+        if (SeeAD(BoostPlacement, GetDoubleGain))
+        {
+            CloseWindow();
+        }
     }
 
-    public void SeeAD(string placement, Action reward)
+    /// <summary>Plays the advertisement for the placement, or says in the system tip why it cannot; true when it plays.</summary>
+    public bool SeeAD(string placement, Action reward)
     {
-        if (IsRewardADReady())
+        if (AdBtnProxy.TellWhyNoRewardAD(IsRewardADReady()))
         {
-            ShowRewardAD(placement, reward, null);
+            return false;
         }
-        else
-        {
-            ZorvMsgTipWindow.Instance?.ShowTip(AdBtnProxy.AdNotReadyTip);
-        }
+
+        ShowRewardAD(placement, reward, null);
+        return true;
     }
 
     public void GetDoubleGain() => FlyRewardMgr.Instance.GetDoubleGain();
@@ -149,13 +154,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
             return;
         }
 
-        var start = txtTipAtGetFruit.Transform.Position;
-        var target = main.txtMoney.Transform.Position;
         var share = cointIncome / CoinCount;
-        for (var i = 0; i < CoinCount; i++)
-        {
-            FxCoinProxy.Fly(main.Transform, FlyingCoinPicture, start, target, () => CurrencyMgr.Instance.Gold += share);
-        }
+        FxCoinProxy.FlyMany(CoinCount, main.Transform, FlyingCoinPicture, txtTipAtGetFruit.Transform.Position, main.txtMoney.Transform.Position,
+            () => CurrencyMgr.Instance.Gold += share);
     }
 
     private void Fill(string amount, string title, string picture, Button? button)

@@ -32,6 +32,15 @@ public sealed class FxCoinProxy : Component
     public float speed = 5f;
     public Action? CollectAct;
 
+    /// <summary>A burst of coins from start to target, each running the action as it lands.</summary>
+    public static void FlyMany(int count, Transform parent, string picture, Vector3 start, Vector3 target, Action collect)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Fly(parent, picture, start, target, collect);
+        }
+    }
+
     /// <summary>Takes a coin from the pool under parent, with that picture, and sends it from start to target.</summary>
     public static void Fly(Transform parent, string picture, Vector3 start, Vector3 target, Action collect)
     {

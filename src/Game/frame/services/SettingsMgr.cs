@@ -1,3 +1,4 @@
+using FruitTree.Engine.Platform;
 using FruitTree.Game.economy;
 using FruitTree.Game.comforts;
 
@@ -5,8 +6,8 @@ namespace FruitTree.Game.frame;
 
 /// <summary>
 /// The player's settings: music and sounds on or off (saved as 1 or 0, on by default) with their
-/// volumes (0 to 1, full by default), the vibration switch and the style of amounts (the short
-/// suffixes by default). Every change is saved and applied at once.
+/// volumes (0 to 1, full by default), the vibration switch, the style of amounts (the short
+/// suffixes by default) and the frame rate (60 by default, or 30). Every change is saved and applied at once.
 /// </summary>
 public sealed class SettingsMgr : Singleton<SettingsMgr>
 {
@@ -16,6 +17,9 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public const string SoundKey = "OpenSound";
     public const string SoundVolumeKey = "SoundVolume";
     public const string NumberStyleKey = "NumberStyle";
+    public const string FrameRateKey = "FrameRate";
+    public const int SmoothFrameRate = 60;
+    public const int EconomyFrameRate = 30;
     public const string QuickMergesKey = "QuickMerges";
 
     public bool OpenMusic
@@ -67,9 +71,21 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         }
     }
 
+    /// <summary>Frames per second: 60 by default, 30 to spare the machine; any other saved number reads as 60.</summary>
+    public int FrameRate
+    {
+        get => LocalSave.GetInt(FrameRateKey, SmoothFrameRate) == EconomyFrameRate ? EconomyFrameRate : SmoothFrameRate;
+        set
+        {
+            LocalSave.SetInt(FrameRateKey, value == EconomyFrameRate ? EconomyFrameRate : SmoothFrameRate);
+            Application.TargetFrameRate = FrameRate;
+        }
+    }
+
     public void Init()
     {
         ACNumMgr.Style = NumberStyle;
+        Application.TargetFrameRate = FrameRate;
         ApplySound();
     }
 

@@ -8,7 +8,8 @@ namespace FruitTree.Game.ui;
 /// <summary>
 /// The watch-an-advertisement offer on an action button: shown when the player has at least half
 /// the price and would earn the rest within about thirty income cycles; the reward is the
-/// button's action for free.
+/// button's action for free. It is never shown, and a press on it plays nothing, while the
+/// button itself would refuse (its <see cref="Refusal"/>) or its price is one no balance pays.
 /// </summary>
 public sealed class AdBtnProxy
 {
@@ -21,14 +22,15 @@ public sealed class AdBtnProxy
     public Button? butAD;
     public string ADEventName;
     public Action ADCallBack;
-    public Func<bool>? CanSeeAD;
+    /// <summary>The tip the owning button's press would give now for a reason other than the balance; null when it would go ahead.</summary>
+    public Func<string?>? Refusal;
 
-    public AdBtnProxy(Button? button, string adEventName, Action adCallBack, Func<bool>? canSeeAD = null)
+    public AdBtnProxy(Button? button, string adEventName, Action adCallBack, Func<string?>? refusal = null)
     {
         butAD = button;
         ADEventName = adEventName;
         ADCallBack = adCallBack;
-        CanSeeAD = canSeeAD;
+        Refusal = refusal;
         butAD?.OnClick.RemoveAllListeners();
         butAD?.OnClick.AddListener(See_AD);
     }
@@ -37,7 +39,7 @@ public sealed class AdBtnProxy
     public void AdBtnIsShow(long price)
     {
         hidden();
-        if (CanSeeAD != null && !CanSeeAD())
+        if (Refusal?.Invoke() != null || !EvolutionMgr.IsAffordable(price, double.MaxValue))
         {
             return;
         }
@@ -57,21 +59,44 @@ public sealed class AdBtnProxy
 
     public void hidden() => butAD?.SceneObject.SetActive(false);
 
+    /// <summary>An offer left on screen from before the button began to refuse (a merge started) gives the button's tip instead.</summary>
     public void See_AD()
     {
         Log.Info(SeeAdLog);
-        ShowRewardADOrTip(ADEventName, ADCallBack);
-    }
-
-    /// <summary>Plays a rewarded advertisement for the placement, or says in the system tip that none is ready.</summary>
-    public static void ShowRewardADOrTip(string placement, Action? reward)
-    {
-        if (!AdManager.Instance.IsRewardADReady)
+        if (Refusal?.Invoke() is { } refusal)
         {
-            ZorvMsgTipWindow.Instance?.ShowTip(AdNotReadyTip);
+            hidden();
+            MsgTipWindow.Instance?.ShowTip(refusal);
             return;
         }
 
+        ShowRewardADOrTip(ADEventName, ADCallBack);
+    }
+
+    /// <summary>Plays a rewarded advertisement for the placement, or says in the system tip why it cannot; true when it plays.</summary>
+    public static bool ShowRewardADOrTip(string placement, Action? reward)
+    {
+        if (TellWhyNoRewardAD(AdManager.Instance.IsRewardADReady))
+        {
+            return false;
+        }
+
         AdManager.Instance.ShowRewardAD(placement, reward, null);
+        return true;
+    }
+
+    /// <summary>
+    /// Says in the system tip why a rewarded advertisement cannot play now: another one plays, an
+    /// earned reward is still on its way, or none is ready. False (and nothing said) when it can.
+    /// </summary>
+    public static bool TellWhyNoRewardAD(bool ready)
+    {
+        var tip = AdManager.Instance.RewardBusyTip ?? (ready ? null : AdNotReadyTip);
+        if (tip != null)
+        {
+            ZorvMsgTipWindow.Instance?.ShowTip(tip);
+        }
+
+        return tip != null;
     }
 }

@@ -3,10 +3,15 @@ using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.bonus;
 using FruitTree.Game.frame;
+using ZorvGames;
 
 namespace FruitTree.Game.ui;
 
-/// <summary>The countdown shown during the last seconds before an interstitial advertisement.</summary>
+/// <summary>
+/// The countdown shown during the last seconds before an interstitial advertisement, and only
+/// when one will really open then (one is loaded and the shortest interval will have passed), so
+/// it never announces a break that does not come.
+/// </summary>
 public sealed class MainADTimeProxy
 {
     public const float RemindTime = 5f;
@@ -31,7 +36,7 @@ public sealed class MainADTimeProxy
     public void Update()
     {
         var left = interADMgr.Timer;
-        var near = left <= RemindTime;
+        var near = left <= RemindTime && AdManager.Instance.InterstitialWouldShowWithin(left);
         if (root.ActiveSelf != near)
         {
             root.SetActive(near);

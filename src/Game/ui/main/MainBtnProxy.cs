@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
@@ -23,20 +24,27 @@ public abstract class MainBtnProxy
     public Button? button;
     public Image? imgNoMoney;
     public Text? textPrice;
+    public SceneObject? coin;
     public AdBtnProxy adBtnProxy;
 
     // No price is negative, so the first refresh always writes the text.
     private long shownPrice = -1;
+    private string? shownWord;
+
+    // The price sits right of its coin; a word shown instead is centred where coin and price were.
+    private Vector2 pricePlace;
     private NumberStyle shownStyle;
 
-    protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName, Func<bool>? canSeeAD = null)
+    protected MainBtnProxy(SceneObject root, EvolutionType type, string adEventName)
     {
         Root = root;
         Type = type;
         button = root.GetComponent<Button>();
         imgNoMoney = Util.GetChildControl<Image>(root, "money/unactive");
         textPrice = Util.GetChildControl<Text>(root, "money/Text");
-        adBtnProxy = new AdBtnProxy(Util.GetChildControl<Button>(root, "btnAds"), adEventName, Reward, canSeeAD);
+        coin = root.Transform.Find("money/coin")?.SceneObject;
+        pricePlace = (textPrice?.Transform as RectTransform)?.AnchoredPosition ?? Vector2.Zero;
+        adBtnProxy = new AdBtnProxy(Util.GetChildControl<Button>(root, "btnAds"), adEventName, Reward, PressRefusal);
         InitMse();
     }
 
@@ -73,13 +81,42 @@ public abstract class MainBtnProxy
     public void TxtRefresh(long price)
     {
         // Refreshed on every gold change; the text is made again only when the price or the number style moved.
-        if (textPrice != null && (price != shownPrice || ACNumMgr.Style != shownStyle))
+        if (textPrice != null && (price != shownPrice || ACNumMgr.Style != shownStyle || shownWord != null))
         {
             shownPrice = price;
             shownStyle = ACNumMgr.Style;
+            shownWord = null;
             textPrice.Value = ACNumMgr.ACNum(price, false, 3);
+            PlacePrice(pricePlace);
+            coin?.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// The look of an action the tree has no room for: a word instead of the price (and no coin),
+    /// greyed but pressable, so a press says why, and no offer.
+    /// </summary>
+    protected void ShowNoRoom(string word)
+    {
+        if (textPrice != null && !ReferenceEquals(word, shownWord))
+        {
+            shownWord = word;
+            textPrice.Value = word;
+            PlacePrice(new Vector2(0f, pricePlace.Y));
+            coin?.SetActive(false);
+        }
+
+        SetButtonFalse();
+        SetInteractable(true);
+        adBtnProxy.hidden();
+    }
+
+    /// <summary>
+    /// The tip a press would give now for a reason other than the balance (a merge plays, the tree
+    /// has no room), or null when a press would go ahead; the advertisement offer is shown only
+    /// when it is null, so an advertisement never gives what a press would refuse.
+    /// </summary>
+    public virtual string? PressRefusal() => null;
 
     /// <summary>Shows the current price, and greys the button out when the balance does not cover it; returns the price.</summary>
     protected long ShowPrice()
@@ -124,6 +161,14 @@ public abstract class MainBtnProxy
     {
         EvolutionMgr.Instance.AddOneLog(Type, TreesMgr.Instance.CurTreeID);
         SoundMgr.Play(SoundMgr.PurchaseSound);
+    }
+
+    private void PlacePrice(Vector2 place)
+    {
+        if (textPrice?.Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = place;
+        }
     }
 
     protected static void ShowTip(string text) => MsgTipWindow.Instance?.ShowTip(text);

@@ -10,6 +10,9 @@ public sealed class MainFruitProxy : MainBtnProxy
     public const string NoLeafTip = "Need more branches";
     public const string AdEventName = "AddFruit_SeeAD";
 
+    /// <summary>Shown instead of the price while every branch tip bears a fruit.</summary>
+    public const string NoRoomWord = "Full";
+
     public MainFruitProxy(SceneObject root)
         : base(root, EvolutionType.AddFruit, AdEventName)
     {
@@ -19,32 +22,25 @@ public sealed class MainFruitProxy : MainBtnProxy
 
     private static bool HasFreeLeaf => CurTree.CanAddFruit();
 
-    /// <summary>With every tip taken the overlay shows, but an affordable button stays pressable to explain why.</summary>
+    /// <summary>With every tip taken the button says "Full" instead of its price and stays pressable to explain why.</summary>
     public override void Refresh()
     {
-        var price = ShowPrice();
-
         if (!HasFreeLeaf)
         {
-            imgNoMoney?.SceneObject.SetActive(true);
-            adBtnProxy.hidden();
+            ShowNoRoom(NoRoomWord);
             return;
         }
 
-        adBtnProxy.AdBtnIsShow(price);
+        adBtnProxy.AdBtnIsShow(ShowPrice());
     }
+
+    public override string? PressRefusal() => InMerge ? InMergeTip : HasFreeLeaf ? null : NoLeafTip;
 
     public override void BtnFun()
     {
-        if (InMerge)
+        if (PressRefusal() is { } refusal)
         {
-            ShowTip(InMergeTip);
-            return;
-        }
-
-        if (!HasFreeLeaf)
-        {
-            ShowTip(NoLeafTip);
+            ShowTip(refusal);
             return;
         }
 

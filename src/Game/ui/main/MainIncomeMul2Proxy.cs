@@ -56,7 +56,7 @@ public sealed class MainIncomeMul2Proxy
         logTimer = seconds;
         if (TxtTimer != null)
         {
-            TxtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", seconds / 60, seconds % 60);
+            TxtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
 
         if (txtFill != null)

@@ -59,11 +59,13 @@ public sealed class MainMergeProxy : MainBtnProxy
     /// The press: refused with the tip while a merge plays or a travel is about to redraw the
     /// world, and nothing is paid unless the three fruits of the shown level are there to merge.
     /// </summary>
+    public override string? PressRefusal() => InMerge || TreesMgr.Instance.IsSwitchingWorld ? InMergeTip : null;
+
     public override void BtnFun()
     {
-        if (InMerge || TreesMgr.Instance.IsSwitchingWorld)
+        if (PressRefusal() is { } refusal)
         {
-            ShowTip(InMergeTip);
+            ShowTip(refusal);
             return;
         }
 

@@ -10,8 +10,11 @@ public sealed class MainTwigProxy : MainBtnProxy
     public const string TreeFullTip = "The tree can't grow anymore";
     public const string AdEventName = "AddTwig_SeeAD";
 
+    /// <summary>Shown instead of the price once the tree has grown into its whole model.</summary>
+    public const string NoRoomWord = "Max";
+
     public MainTwigProxy(SceneObject root)
-        : base(root, EvolutionType.AddTwig, AdEventName, CanAddTwig)
+        : base(root, EvolutionType.AddTwig, AdEventName)
     {
     }
 
@@ -19,33 +22,25 @@ public sealed class MainTwigProxy : MainBtnProxy
 
     public static bool CanAddTwig() => CurView.treeModel.CanAddTwig(CurTree);
 
-    /// <summary>A full tree keeps the overlay but stays pressable, so a press explains why nothing grows.</summary>
+    /// <summary>A full tree says "Max" instead of its price but stays pressable, so a press explains why nothing grows.</summary>
     public override void Refresh()
     {
-        var price = ShowPrice();
-
-        if (CanAddTwig())
+        if (!CanAddTwig())
         {
-            adBtnProxy.AdBtnIsShow(price);
+            ShowNoRoom(NoRoomWord);
             return;
         }
 
-        SetButtonFalse();
-        SetInteractable(true);
-        adBtnProxy.hidden();
+        adBtnProxy.AdBtnIsShow(ShowPrice());
     }
+
+    public override string? PressRefusal() => InMerge ? InMergeTip : CanAddTwig() ? null : TreeFullTip;
 
     public override void BtnFun()
     {
-        if (InMerge)
+        if (PressRefusal() is { } refusal)
         {
-            ShowTip(InMergeTip);
-            return;
-        }
-
-        if (!CanAddTwig())
-        {
-            ShowTip(TreeFullTip);
+            ShowTip(refusal);
             return;
         }
 

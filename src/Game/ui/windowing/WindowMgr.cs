@@ -90,6 +90,25 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     }
 
     /// <summary>The window of that name, made on the first request; none, for good, when its layout is missing.</summary>
+    /// <summary>
+    /// Whether a dialog is on screen: any window other than <paramref name="screen"/>, open or still
+    /// playing its closing animation, but the passing tips (the Tips layer and the system tip). An
+    /// advertisement and the curtain between worlds count.
+    /// </summary>
+    public bool IsDialogShown(BaseWindow? screen)
+    {
+        foreach (var window in allList.Values)
+        {
+            if (window is { IsDestroyed: false } && window != screen && window.SceneObject.ActiveSelf
+                && window.windowInfo.windowType != WindowType.Tips && window is not ZorvMsgTipWindow)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public BaseWindow? GetWindow(string name)
     {
         if (allList.TryGetValue(name, out var known))

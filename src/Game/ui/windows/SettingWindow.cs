@@ -1,3 +1,4 @@
+using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
@@ -9,9 +10,10 @@ namespace FruitTree.Game.ui;
 
 /// <summary>
 /// The settings panel: music and sounds each with a switch and a volume bar, the number style,
-/// full screen, quick merges, and the ways to the statistics and to starting over, with the
-/// game's version at the foot. Every change is saved and applied at once; the controls show the
-/// saved values whenever the panel opens.
+/// full screen, quick merges, the frame rate (60 or 30 frames a second), and the ways to the
+/// statistics and to starting over, with the game's version at the foot. Every change is saved
+/// and applied at once; the controls show the saved values whenever the panel opens. A volume bar
+/// is grey while its channel is switched off.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
@@ -28,18 +30,34 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Toggle? fullScreenToggle;
     private Toggle? quickMergesToggle;
     private Text? numberStyleText;
+    private Text? frameRateText;
+
+    /// <summary>The volume bars' fill while their channel plays (as the layout has it); off, they are grey.</summary>
+    private Color playingFill = Color.White;
+    private static readonly Color SilentFill = new(0.62f, 0.62f, 0.62f, 1f);
 
     public override void InitCtrl()
     {
         Util.GetChildControl<Button>(SceneObject, CloseButtonPath)?.OnClick.AddListener(CloseWindow);
-        musicToggle = SwitchAt("Music", on => SettingsMgr.Instance.OpenMusic = on);
         musicSlider = SliderAt("Music", volume => SettingsMgr.Instance.MusicVolume = volume);
-        soundToggle = SwitchAt("Sounds", on => SettingsMgr.Instance.OpenSound = on);
         soundSlider = SliderAt("Sounds", volume => SettingsMgr.Instance.SoundVolume = volume);
+        playingFill = musicSlider?.Fill?.Color ?? Color.White;
+        musicToggle = SwitchAt("Music", on =>
+        {
+            SettingsMgr.Instance.OpenMusic = on;
+            ShowChannel(musicSlider, on);
+        });
+        soundToggle = SwitchAt("Sounds", on =>
+        {
+            SettingsMgr.Instance.OpenSound = on;
+            ShowChannel(soundSlider, on);
+        });
         fullScreenToggle = SwitchAt("FullScreen", on => Application.FullScreen = on);
         quickMergesToggle = SwitchAt("QuickMerges", on => SettingsMgr.Instance.QuickMerges = on);
         numberStyleText = Util.GetChildControl<Text>(SceneObject, RowsPath + "Numbers/btnNumberStyle/Text");
         ButtonAt("Numbers/btnNumberStyle")?.OnClick.AddListener(SwitchNumberStyle);
+        frameRateText = Util.GetChildControl<Text>(SceneObject, RowsPath + "FrameRate/btnFrameRate/Text");
+        ButtonAt("FrameRate/btnFrameRate")?.OnClick.AddListener(SwitchFrameRate);
         ButtonAt("Buttons/btnStatistics")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StatisticsWindow>);
         ButtonAt("Buttons/btnStartOver")?.OnClick.AddListener(WindowMgr.Instance.OpenWindow<StartOverWindow>);
         if (Util.GetChildControl<Text>(SceneObject, VersionPath) is { } version)
@@ -56,14 +74,30 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         var settings = SettingsMgr.Instance;
         SetToggle(musicToggle, settings.OpenMusic);
         SetSlider(musicSlider, settings.MusicVolume);
+        ShowChannel(musicSlider, settings.OpenMusic);
         SetToggle(soundToggle, settings.OpenSound);
         SetSlider(soundSlider, settings.SoundVolume);
+        ShowChannel(soundSlider, settings.OpenSound);
         SetToggle(fullScreenToggle, Application.FullScreen);
         SetToggle(quickMergesToggle, settings.QuickMerges);
         if (numberStyleText != null)
         {
             numberStyleText.Value = settings.NumberStyle == NumberStyle.Scientific ? ScientificSample : ShortSample;
         }
+
+        if (frameRateText != null)
+        {
+            frameRateText.Value = FrameRateLabel(settings.FrameRate);
+        }
+    }
+
+    public static string FrameRateLabel(int framesPerSecond) => $"{framesPerSecond} fps";
+
+    private void SwitchFrameRate()
+    {
+        var settings = SettingsMgr.Instance;
+        settings.FrameRate = settings.FrameRate == SettingsMgr.EconomyFrameRate ? SettingsMgr.SmoothFrameRate : SettingsMgr.EconomyFrameRate;
+        ShowSaved();
     }
 
     private void SwitchNumberStyle()
@@ -104,6 +138,14 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         if (toggle != null)
         {
             toggle.IsOn = on;
+        }
+    }
+
+    private void ShowChannel(Slider? slider, bool on)
+    {
+        if (slider?.Fill is { } fill)
+        {
+            fill.Color = on ? playingFill : SilentFill;
         }
     }
 

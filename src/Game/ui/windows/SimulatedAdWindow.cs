@@ -16,6 +16,10 @@ namespace FruitTree.Game.ui;
 public sealed class SimulatedAdWindow : BaseWindowWrapper<SimulatedAdWindow>
 {
     public const string ClosePath = "btnClose";
+    public const string PlayPath = "Card/btnPlay";
+
+    /// <summary>The card advertises this very game, so its button has nothing to install.</summary>
+    public const string PlayAnswer = "You're already playing it!";
     public const string CountdownPath = "Countdown/Text";
     public const string ProgressPath = "Card/Progress/fill";
     public const string RewardInFormat = "Reward in {0}";
@@ -54,6 +58,7 @@ public sealed class SimulatedAdWindow : BaseWindowWrapper<SimulatedAdWindow>
         txtCountdown = Util.GetChildControl<Text>(SceneObject, CountdownPath);
         imgProgress = Util.GetChildControl<Image>(SceneObject, ProgressPath);
         btnClose?.OnClick.AddListener(OnCloseClick);
+        Util.GetChildControl<Button>(SceneObject, PlayPath)?.OnClick.AddListener(() => ZorvMsgTipWindow.Instance?.ShowNotice(PlayAnswer));
     }
 
     protected override void OnUpdate()

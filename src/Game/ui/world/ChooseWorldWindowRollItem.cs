@@ -1,3 +1,4 @@
+using System.Globalization;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
@@ -17,6 +18,9 @@ public sealed class ChooseWorldWindowRollItem : Component
 {
     /// <summary>A card is named after the world it shows, "World_2", so it can be found by path.</summary>
     public const string CardNamePrefix = "World_";
+
+    /// <summary>Said on a tap on a price the balance does not reach.</summary>
+    public const string GoldMissingTip = "Need {0} more gold";
 
     public const string UnavailableNote = " (unavailable)";
 
@@ -114,10 +118,22 @@ public sealed class ChooseWorldWindowRollItem : Component
         btnUnlock = Transform.Find("btnUnlock") is { } unlock ? Util.AddMissingComponent<Button>(unlock.SceneObject) : null;
         txtUnlockMoney = Util.GetChildControl<Text>(SceneObject, "btnUnlock/icon/Text");
         NoMoneyMask = Transform.Find("btnUnlock/unactive")?.SceneObject;
+        if (NoMoneyMask?.GetComponent<LockedPriceTap>() is { } cover)
+        {
+            cover.Tapped = SayGoldMissing;
+        }
         imgHasUnlock = Util.GetChildControl<Image>(SceneObject, "yes");
         btnGo = Util.GetChildControl<Button>(SceneObject, "BtnGo");
         btnUnlock?.OnClick.AddListener(UnlockTree);
         btnGo?.OnClick.AddListener(ChangeTree);
+    }
+
+    /// <summary>A tap on a price the balance does not reach says how much is missing.</summary>
+    private void SayGoldMissing()
+    {
+        // The balance must pass the price, so a balance just at it still misses one.
+        var missing = Math.Max(1d, Math.Ceiling((RefTree.GetRef(PointTreeID)?.UnlockMoney ?? 0) - CurrencyMgr.Instance.Gold));
+        MsgTipWindow.Instance?.ShowTip(string.Format(CultureInfo.InvariantCulture, GoldMissingTip, ACNumMgr.ACNum(missing, false, 3)));
     }
 
     private void ShowUnlocked(bool onScreen)

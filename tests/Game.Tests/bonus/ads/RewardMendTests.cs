@@ -6,6 +6,7 @@ using FruitTree.Game.stats;
 using FruitTree.Game.tree;
 using FruitTree.Game.ui;
 using FruitTree.Game.view;
+using ZorvGames;
 
 namespace FruitTree.Game.Tests.bonus;
 
@@ -127,6 +128,34 @@ public sealed class RewardMendTests : AdTest
         Assert.Equal((1, 0), (first, second));
         Assert.Equal(1, Ads.RewardAdCount);
         Assert.Equal(2, Warnings.Count(w => w.Contains("Rewarded advertisement for Fly_Fruit refused", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_press_for_a_reward_while_the_last_one_is_on_its_way_says_so()
+    {
+        Ads.ShowRewardAD("Fly_Coin", null, null);
+        Host.Step();
+        MergeAnimMgr.Instance.inMarge = true;
+        WatchAndClose(Settings.simulatedRewardedSeconds + 0.1f);
+        Host.Advance(1f);
+
+        Assert.False(AdBtnProxy.ShowRewardADOrTip("AddTwig_SeeAD", null));
+
+        Assert.Equal(AdManager.RewardPendingTip, ZorvMsgTipWindow.OpenInstance?.txtTitle?.Value);
+        Assert.Null(Break);
+    }
+
+    [Fact]
+    public void The_advertisements_play_button_answers_and_the_advertisement_plays_on()
+    {
+        Ads.ShowRewardAD("Fly_Coin", null, null);
+        Host.Advance(0.5f);
+
+        Click(AdPath + SimulatedAdWindow.PlayPath);
+
+        Assert.Equal(SimulatedAdWindow.PlayAnswer, ZorvMsgTipWindow.OpenInstance?.txtTitle?.Value);
+        Assert.NotNull(Break);
+        Assert.True(Ads.IsPlayingAD);
     }
 
     [Fact]

@@ -233,19 +233,29 @@ public sealed class FlyRewardTests : MainScreenTest
         Assert.All(coins, c => AssertNear(Window.txtMoney!.Transform.Position, c.Position, 0.01f));
     }
 
-    [Fact]
-    public void Without_a_ready_advertisement_the_player_is_told_to_wait_and_nothing_is_paid()
+    [Theory]
+    [InlineData(FlyRewardType.Boost, FlyRewardWindow.BoostButtonPath)]
+    [InlineData(FlyRewardType.Coin, FlyRewardWindow.CoinButtonPath)]
+    public void Without_a_ready_advertisement_the_player_is_told_to_wait_and_the_offer_stays_open(FlyRewardType type, string button)
     {
         Offer.IsRewardADReady = () => false;
-        Offer.Opon(FlyRewardType.Boost, 0);
+        Offer.Opon(type, 1500);
         Host.Advance(0.5f);
+        var gold = CurrencyMgr.Instance.Gold;
 
-        Click(FlyRewardWindowPath + FlyRewardWindow.BoostButtonPath);
+        Click(FlyRewardWindowPath + button);
 
         Assert.Equal(AdBtnProxy.AdNotReadyTip, OpenSystemTip);
         Assert.Empty(shownAds);
-        Assert.Null(FlyRewardWindow.OpenInstance);
+        Assert.NotNull(FlyRewardWindow.OpenInstance);
         Assert.False(IncomeMgr.Instance.InBoost);
+        Assert.Equal(gold, CurrencyMgr.Instance.Gold);
+
+        // Once one is ready the same offer plays, and the window makes way for it.
+        Offer.IsRewardADReady = () => true;
+        Click(FlyRewardWindowPath + button);
+        Assert.Single(shownAds);
+        Assert.Null(FlyRewardWindow.OpenInstance);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using FruitTree.Game.economy;
+using FruitTree.Game.ui;
+using FruitTree.Game.view;
+using ZorvGames;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
 
@@ -45,5 +48,53 @@ public sealed class AdOfferTests : MainScreenTest
         Gold = 4;
         Assert.False(Shown("bottom/btnGrow/btnAds"));
         Assert.True(Shown("bottom/btnGrow/money/unactive"));
+    }
+
+    [Fact]
+    public void No_offer_while_a_merge_plays_and_one_left_from_before_gives_the_buttons_tip()
+    {
+        EvolutionMgr.Instance.AddOneLog(EvolutionType.AddTwig, 1);
+        IncomeMgr.Instance.lastAllGain = 100f;
+        Gold = 4;
+        Assert.True(Shown("bottom/btnGrow/btnAds"));
+
+        MergeAnimMgr.Instance.inMarge = true;
+        ClickMain("bottom/btnGrow/btnAds");
+
+        Assert.Equal(MainBtnProxy.InMergeTip, OpenTip);
+        Assert.False(AdManager.Instance.IsPlayingAD);
+        Assert.False(Shown("bottom/btnGrow/btnAds"));
+        Gold = 4;
+        Assert.False(Shown("bottom/btnGrow/btnAds"));
+
+        MergeAnimMgr.Instance.inMarge = false;
+        Gold = 4;
+        Assert.True(Shown("bottom/btnGrow/btnAds"));
+    }
+
+    [Fact]
+    public void A_price_no_balance_pays_is_never_offered()
+    {
+        RefEvo.cacheMap[EvolutionType.AddTwig] = new RefEvo { EvoTpve = EvolutionType.AddTwig, BaseValue = int.MaxValue, GroupNum = 1, PlusValue = int.MaxValue };
+        EvolutionMgr.Instance.EvoDics[EvolutionType.AddTwig][1] = int.MaxValue;
+        Assert.Equal(EvolutionMgr.SaturatedPrice, EvolutionMgr.Instance.NeedMoney(EvolutionType.AddTwig, 1));
+        IncomeMgr.Instance.lastAllGain = float.MaxValue;
+
+        Gold = 6e18;
+
+        Assert.False(Shown("bottom/btnGrow/btnAds"));
+    }
+
+    [Fact]
+    public void An_offer_refused_because_another_advertisement_plays_says_so()
+    {
+        EvolutionMgr.Instance.AddOneLog(EvolutionType.AddIncome, 1);
+        IncomeMgr.Instance.lastAllGain = 10f;
+        Gold = 40;
+        AdManager.Instance.IsPlayingAD = true;
+
+        ClickMain("bottom/btnIncome/btnAds");
+
+        Assert.Equal(AdManager.AdPlayingTip, OpenSystemTip);
     }
 }

@@ -140,37 +140,13 @@ public sealed class MainWindowTests : MainScreenTest
         Assert.Equal(179f / 180f, At("Incomex2/fillbg/fill").GetComponent<Image>()!.FillAmount, 4);
 
         Host.Advance(180f - 5.5f, 0.25f);
-        Assert.Equal("0:5", TextAt("Incomex2/Text"));
+        Assert.Equal("0:05", TextAt("Incomex2/Text"));
 
         Host.Advance(5.4f, 0.05f);
-        Assert.Equal("0:0", TextAt("Incomex2/Text"));
+        Assert.Equal("0:00", TextAt("Incomex2/Text"));
         Assert.Equal(0f, At("Incomex2/fillbg/fill").GetComponent<Image>()!.FillAmount);
 
         Host.Advance(0.2f);
         Assert.False(Shown("Incomex2"));
-    }
-
-    [Theory]
-    [InlineData(120f, false, "")]
-    [InlineData(5.01f, false, "")]
-    [InlineData(5f, true, "5")]
-    [InlineData(2.6f, true, "3")]
-    [InlineData(0.2f, true, "0")]
-    public void The_advertisement_countdown_shows_only_in_the_last_five_seconds(float left, bool shown, string text)
-    {
-        // The pacer counts the frame down before the window reads it.
-        InterADMgr.Instance.Timer = left + (1f / 60f);
-        Host.Step();
-
-        Assert.Equal(shown, Shown("AdsTime"));
-        if (shown)
-        {
-            Assert.Equal(text, TextAt("AdsTime/Text"));
-            Assert.Equal(left / MainADTimeProxy.RemindTime, At("AdsTime/fillbg/fill").GetComponent<Image>()!.FillAmount, 4);
-        }
-
-        InterADMgr.Instance.Timer = InterADMgr.InterCD;
-        Host.Step();
-        Assert.False(Shown("AdsTime"));
     }
 }

@@ -27,15 +27,24 @@ public sealed class SettingWindowTests : MainScreenTest
     {
         OpenSettings();
         Assert.True(ToggleIn(row).IsOn);
+        var playing = SliderIn(row).Fill!.Color;
 
         Click(RowsPath + row + "/toggle");
 
         Assert.False(ToggleIn(row).IsOn);
         Assert.False(LocalSave.GetBool(key, true));
+        // The volume bar of a silent channel no longer looks like one that plays.
+        var silent = SliderIn(row).Fill!.Color;
+        Assert.NotEqual(playing, silent);
+        Assert.Equal(silent.r, silent.g, 3);
         Launch.Instance.SaveGame();
         RestartAndOpenSettings();
         Assert.False(ToggleIn(row).IsOn);
         Assert.False(LocalSave.GetBool(key, true));
+        Assert.Equal(silent, SliderIn(row).Fill!.Color);
+
+        Click(RowsPath + row + "/toggle");
+        Assert.Equal(playing, SliderIn(row).Fill!.Color);
     }
 
     [Theory]
@@ -96,6 +105,37 @@ public sealed class SettingWindowTests : MainScreenTest
         BootMainScene();
         Host.Advance(0.5f);
         Assert.Equal(gold, TextAt("money/Text"));
+    }
+
+    [Fact]
+    public void The_frame_rate_starts_at_sixty_switches_to_thirty_and_back_and_survives_a_restart()
+    {
+        Assert.Equal(SettingsMgr.SmoothFrameRate, Application.TargetFrameRate);
+        OpenSettings();
+        Assert.Equal("60 fps", FindText(RowsPath + "FrameRate/btnFrameRate/Text"));
+
+        Click(RowsPath + "FrameRate/btnFrameRate");
+
+        Assert.Equal((30, 30, "30 fps"), (Application.TargetFrameRate, LocalSave.GetInt(SettingsMgr.FrameRateKey, 0), FindText(RowsPath + "FrameRate/btnFrameRate/Text")));
+        Launch.Instance.SaveGame();
+        RestartAndOpenSettings();
+        Assert.Equal((30, "30 fps"), (Application.TargetFrameRate, FindText(RowsPath + "FrameRate/btnFrameRate/Text")));
+
+        Click(RowsPath + "FrameRate/btnFrameRate");
+        Assert.Equal((60, 60), (Application.TargetFrameRate, LocalSave.GetInt(SettingsMgr.FrameRateKey, 0)));
+    }
+
+    [Theory]
+    [InlineData(45)]
+    [InlineData(0)]
+    [InlineData(-30)]
+    public void A_saved_frame_rate_other_than_thirty_plays_at_sixty(int saved)
+    {
+        LocalSave.SetInt(SettingsMgr.FrameRateKey, saved);
+        RestartGame();
+        BootMainScene();
+
+        Assert.Equal(SettingsMgr.SmoothFrameRate, Application.TargetFrameRate);
     }
 
     [Fact]

@@ -115,6 +115,23 @@ public sealed class ChooseWorldWindowTests : GameTest
         Assert.Single(curtainAtSwitch);
     }
 
+    [Theory]
+    [InlineData(-250, "250")]
+    [InlineData(0, "1")]
+    public void A_tap_on_a_price_the_balance_does_not_reach_says_what_is_missing_and_buys_nothing(int goldOverPrice, string missing)
+    {
+        var price = RefTree.GetRef(2)!.UnlockMoney;
+        CurrencyMgr.Instance.Gold = price + goldOverPrice;
+        Open();
+
+        Click(Card(2) + "/btnUnlock");
+
+        Assert.Equal(string.Format(ChooseWorldWindowRollItem.GoldMissingTip, missing), MsgTipWindow.OpenInstance?.txtTitle?.Value);
+        Assert.Equal([1], Worlds.HasUnlockWorldIndex);
+        Assert.Equal(price + goldOverPrice, CurrencyMgr.Instance.Gold);
+        Assert.True(ChooseWorldWindow.Instance!.hasOpen);
+    }
+
     [Fact]
     public void Opened_again_after_a_scroll_down_the_list_is_back_at_its_top_one_frame_later()
     {

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using FruitTree.Engine.Persistence;
+using FruitTree.Engine.Platform;
+using FruitTree.Engine.Raylib.Hosting;
+using FruitTree.Engine.Scene;
+using FruitTree.Engine.Timing;
+using FruitTree.Game.drive;
+using FruitTree.Game.frame;
+
+namespace FruitTree.Bench;
+
+/// <summary>
+/// The player bot plays the real game in the window for some minutes from a new game, at the
+/// game's frame rate (or uncapped, to pack more frames into a minute). Each minute it prints the
+/// process's resident memory and the managed heap, so memory that grows outside the managed heap
+/// (textures, meshes, native strings) shows as the gap widening. Needs an X display.
+/// </summary>
+public static class SoakBench
+{
+    public static int Run(int minutes, bool uncapped)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("soak: needs an X display; run it as: xvfb-run -a fruittree-bench soak");
+            return 2;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("fruittree-soak-").FullName;
+        var bot = new Bot(minutes);
+        try
+        {
+            using var store = PreferenceStore.Open(folder);
+            Prefs.Use(store);
+            Application.DataFolder = folder;
+            using (var host = new WindowHost(new HostOptions { Uncapped = uncapped }))
+            {
+                host.Run(_ =>
+                {
+                    GameScene.Start();
+                    new SceneObject("Bot").AddComponent(bot);
+                });
+            }
+
+            Prefs.Use(null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return 0;
+    }
+
+    private sealed class Bot(int minutes) : Behaviour
+    {
+        private readonly AutoPlayer player = new();
+        private readonly Stopwatch clock = new();
+        private int minute;
+        private int framesThisMinute;
+
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount < 2)
+            {
+                // The game starts in its first frame; the bot begins in the next one.
+                clock.Start();
+                Report();
+                return;
+            }
+
+            player.Play(Time.DeltaTime);
+            framesThisMinute++;
+            if (clock.Elapsed.TotalMinutes >= minute + 1)
+            {
+                minute++;
+                Report();
+                if (minute >= minutes)
+                {
+                    Application.Quit();
+                }
+            }
+        }
+
+        private void Report()
+        {
+            using var process = Process.GetCurrentProcess();
+            var managed = GC.GetTotalMemory(forceFullCollection: false);
+            Console.WriteLine($"soak: minute {minute}: resident {process.WorkingSet64 / 1048576.0:F1} MB, managed heap {managed / 1048576.0:F1} MB, "
+                + $"{framesThisMinute} frames, {player.Purchases} purchases, {player.Merges} merges");
+            framesThisMinute = 0;
+        }
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using FruitTree.Engine.Rendering;
+using FruitTree.Engine.Scene;
+using EngineColor = FruitTree.Engine.Mathematics.Color;
+using EngineMesh = FruitTree.Engine.Rendering.Mesh;
+
+namespace FruitTree.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws each <see cref="MeshBatch"/> as few merged meshes (in the batch object's space, so moving
+/// or scaling the whole keeps them) once its renderers have stood still for
+/// <see cref="SettleFrames"/> frames. Each frame it compares what it finds below the batch with
+/// what it merged; while they differ the renderers are left to be drawn one by one.
+/// </summary>
+public sealed class MeshBatchDrawer
+{
+    public const int SettleFrames = 8;
+    private const int MaxVertices = ushort.MaxValue;
+    private readonly Dictionary<MeshBatch, Batch> batches = [];
+
+    /// <summary>
+    /// Draws every batch that is merged and current, and adds its renderers to <paramref name="drawn"/>
+    /// so the caller leaves them out.
+    /// </summary>
+    public void Draw(SceneRegistry registry, Func<Transform, bool, MeshLook> lookOf, Action<EngineMesh, MeshLook, Matrix4x4> draw, HashSet<MeshRenderer> drawn)
+    {
+        foreach (var root in registry.MeshBatches)
+        {
+            if (!batches.TryGetValue(root, out var batch))
+            {
+                batch = new Batch();
+                batches.Add(root, batch);
+            }
+
+            if (!batch.Follow(root.Transform))
+            {
+                continue;
+            }
+
+            var look = lookOf(root.Transform, false);
+            var world = root.Transform.LocalToWorldMatrix;
+            foreach (var mesh in batch.Merged)
+            {
+                draw(mesh, look, world);
+            }
+
+            foreach (var member in batch.Members)
+            {
+                drawn.Add(member.Renderer);
+            }
+        }
+    }
+
+    private readonly record struct Member(MeshRenderer Renderer, EngineMesh Mesh, int Version, EngineColor Color, Matrix4x4 InBatch);
+
+    private sealed class Batch
+    {
+        private int stillFrames;
+        private bool merged;
+        private int seen;
+
+        public List<Member> Members { get; } = [];
+
+        public List<EngineMesh> Merged { get; } = [];
+
+        /// <summary>Takes this frame's renderers below the root; true when the merged meshes show them.</summary>
+        public bool Follow(Transform root)
+        {
+            seen = 0;
+            var changed = Walk(root, Matrix4x4.Identity);
+            if (seen != Members.Count)
+            {
+                Members.RemoveRange(seen, Members.Count - seen);
+                changed = true;
+            }
+
+            if (changed)
+            {
+                stillFrames = 0;
+                merged = false;
+                return false;
+            }
+
+            if (!merged && ++stillFrames >= SettleFrames)
+            {
+                Merge(root.Name);
+                merged = true;
+            }
+
+            return merged;
+        }
+
+        private bool Walk(Transform parent, Matrix4x4 parentInBatch)
+        {
+            var changed = false;
+            var children = parent.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (!child.SceneObject.ActiveSelf)
+                {
+                    continue;
+                }
+
+                var inBatch = LocalMatrix(child) * parentInBatch;
+                if (child.SceneObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: { } mesh, Unlit: false, Hanging: false, Transparent: false } renderer)
+                {
+                    changed |= Note(new Member(renderer, mesh, mesh.Version, renderer.Color, inBatch));
+                }
+
+                changed |= Walk(child, inBatch);
+            }
+
+            return changed;
+        }
+
+        private bool Note(in Member member)
+        {
+            var at = seen++;
+            if (at < Members.Count && Members[at] == member)
+            {
+                return false;
+            }
+
+            if (at < Members.Count)
+            {
+                Members[at] = member;
+            }
+            else
+            {
+                Members.Add(member);
+            }
+
+            return true;
+        }
+
+        private static Matrix4x4 LocalMatrix(Transform transform) =>
+            Matrix4x4.CreateScale(transform.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
+            * Matrix4x4.CreateTranslation(transform.LocalPosition);
+
+        /// <summary>Bakes every member into as few meshes as the 16-bit indices allow, reusing the mesh objects (the GPU copies follow their versions).</summary>
+        private void Merge(string name)
+        {
+            var used = 0;
+            var first = 0;
+            while (first < Members.Count)
+            {
+                var last = first;
+                var vertices = 0;
+                while (last < Members.Count && (last == first || vertices + Members[last].Mesh.Vertices.Length <= MaxVertices))
+                {
+                    vertices += Members[last].Mesh.Vertices.Length;
+                    last++;
+                }
+
+                if (used == Merged.Count)
+                {
+                    Merged.Add(new EngineMesh($"{name} merged {used}"));
+                }
+
+                Bake(Merged[used++], first, last, vertices);
+                first = last;
+            }
+
+            Merged.RemoveRange(used, Merged.Count - used);
+        }
+
+        private void Bake(EngineMesh into, int first, int last, int vertexCount)
+        {
+            var indexCount = 0;
+            for (var m = first; m < last; m++)
+            {
+                indexCount += Members[m].Mesh.Indices.Length;
+            }
+
+            var vertices = new Vector3[vertexCount];
+            var normals = new Vector3[vertexCount];
+            var colors = new EngineColor[vertexCount];
+            var indices = new int[indexCount];
+            var v = 0;
+            var k = 0;
+            for (var m = first; m < last; m++)
+            {
+                var member = Members[m];
+                var normalMatrix = Matrix4x4.Invert(member.InBatch, out var inverse) ? Matrix4x4.Transpose(inverse) : member.InBatch;
+                var source = member.Mesh;
+                foreach (var index in source.Indices)
+                {
+                    indices[k++] = index + v;
+                }
+
+                for (var i = 0; i < source.Vertices.Length; i++, v++)
+                {
+                    vertices[v] = Vector3.Transform(source.Vertices[i], member.InBatch);
+                    normals[v] = SafeNormal(Vector3.TransformNormal(source.Normals[i], normalMatrix));
+                    colors[v] = source.HasColors ? Times(member.Color, source.Colors[i]) : member.Color;
+                }
+            }
+
+            into.SetData(vertices, indices, normals, colors);
+        }
+
+        private static Vector3 SafeNormal(Vector3 normal) => normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normal);
+
+        private static EngineColor Times(EngineColor a, EngineColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+    }
+}
