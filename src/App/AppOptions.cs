@@ -94,7 +94,7 @@ public sealed record AppOptions
     /// <summary>Parses the arguments; a wrong one gives an error text instead of options.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        var options = new AppOptions { DataDir = DefaultDataDir(environment) };
+        var options = new AppOptions { DataDir = DefaultDataDir(environment, OperatingSystem.IsWindows()) };
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -121,9 +121,18 @@ public sealed record AppOptions
         return (options, null);
     }
 
-    /// <summary>$XDG_DATA_HOME/fruittree, else ~/.local/share/fruittree.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
+    /// <summary>
+    /// $XDG_DATA_HOME/fruittree, else ~/.local/share/fruittree; on Windows the user's local
+    /// application data, %LOCALAPPDATA%\FruitTree, where a Windows player looks for it.
+    /// </summary>
+    public static string DefaultDataDir(Func<string, string?> environment, bool windows)
     {
+        var localAppData = environment("LOCALAPPDATA");
+        if (windows && !string.IsNullOrEmpty(localAppData) && Path.IsPathRooted(localAppData))
+        {
+            return Path.Combine(localAppData, "FruitTree");
+        }
+
         var xdg = environment("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
@@ -134,7 +143,7 @@ public sealed record AppOptions
     /// <summary>Every option, in the order --help lists them, with how its value is read.</summary>
     private static readonly Option[] Options =
     [
-        new("--data-dir", "DIR", "where your progress and the log are kept (default ~/.local/share/fruittree)",
+        new("--data-dir", "DIR", "where your progress and the log are kept (default ~/.local/share/fruittree, on Windows %LOCALAPPDATA%\\FruitTree)",
             (o, v) => (o with { DataDir = Path.GetFullPath(v) }, null)),
         new("--size", "WxH", "the window's size in pixels, e.g. 540x960 (wins over the remembered size)",
             (o, v) => ParseSize(v) is { } size

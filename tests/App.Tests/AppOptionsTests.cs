@@ -16,7 +16,18 @@ public class AppOptionsTests
     public void Default_data_folder_follows_xdg_then_home(string? xdg, string expected)
     {
         var env = new Dictionary<string, string?>(Home) { ["XDG_DATA_HOME"] = xdg };
-        Assert.Equal(expected, AppOptions.DefaultDataDir(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, AppOptions.DefaultDataDir(name => env.GetValueOrDefault(name), windows: false));
+    }
+
+    [Theory]
+    [InlineData("/appdata/local", "/appdata/local/FruitTree")]
+    // Without a usable local application data folder Windows falls back to the home folder's.
+    [InlineData(null, "/home/player/.local/share/fruittree")]
+    [InlineData("relative", "/home/player/.local/share/fruittree")]
+    public void On_windows_the_default_data_folder_is_the_local_application_data(string? localAppData, string expected)
+    {
+        var env = new Dictionary<string, string?>(Home) { ["LOCALAPPDATA"] = localAppData };
+        Assert.Equal(expected, AppOptions.DefaultDataDir(name => env.GetValueOrDefault(name), windows: true));
     }
 
     [Fact]

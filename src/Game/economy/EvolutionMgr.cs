@@ -47,6 +47,9 @@ public sealed class EvolutionMgr : Singleton<EvolutionMgr>
         return evo == null ? SaturatedPrice : long.CreateSaturating((Int128)worldMul * evo.GetValue(count));
     }
 
+    /// <summary>Purchases of the kind made in the world.</summary>
+    public int Purchases(EvolutionType type, int treeID) => GetDicData(Counts(type), treeID);
+
     /// <summary>Counts one purchase and saves the new count at once.</summary>
     public void AddOneLog(EvolutionType type, int treeID)
     {

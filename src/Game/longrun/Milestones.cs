@@ -47,7 +47,7 @@ public static class Milestones
     }
 
     /// <summary>The best fruit this garden has grown: on a tree at the last count, or merged earlier.</summary>
-    public static double BestFruitLevel() => Math.Max(LocalSave.GetInt(OneMoreFruitMgr.MaxLvSave, 0), GardenCensus.Instance.HighestInGarden);
+    private static double BestFruitLevel() => Math.Max(LocalSave.GetInt(OneMoreFruitMgr.MaxLvSave, 0), GardenCensus.Instance.HighestInGarden);
 
     private static double GoldEarned() => StatsMgr.Instance.GoldEarned;
 

@@ -325,6 +325,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
         LocalAssetMgr.Instance.Load_Prefab(TwigPrefab + id);
         var modelTransform = soil.GetChild(0);
+        var hadSavedTree = LocalSave.HasKey(TreeArchiveSave + id);
         var tree = ReadTreeSaveData(id, modelTransform, out var asStored);
         if (asStored)
         {
@@ -332,6 +333,11 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         }
 
         var view = CreatTreeView(tree, ground, soil.SceneObject, modelTransform);
+        if (hadSavedTree && !asStored)
+        {
+            RegrowFromPurchases(id, view);
+        }
+
         TreeViewDic[id] = view;
         view.Hidden();
         return view;
@@ -342,7 +348,8 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     /// <summary>
     /// The saved tree (<paramref name="asStored"/>), or a new one. A saved text that does not make a tree fitting this world's
-    /// model is kept aside under its key + ".damaged", and the world starts with a new tree.
+    /// model is kept aside under its key + ".damaged", and the world starts with a new tree, which
+    /// <see cref="RegrowFromPurchases"/> then grows back.
     /// </summary>
     private static Tree ReadTreeSaveData(int id, Transform model, out bool asStored)
     {
@@ -352,7 +359,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         if (text.Length == 0 && LocalSave.HasKey(key))
         {
             // The game never saves an empty tree; an empty text is a tree lost.
-            LocalSave.SetAside(key, "it is empty", $"world {id} starts with a new tree");
+            LocalSave.SetAside(key, "it is empty", $"world {id} grows back from its purchases");
         }
 
         if (text.Length == 0)
@@ -371,8 +378,51 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
         // The archive's error line said why; this one only says where the tree waits.
         LocalSave.MoveAside(key);
-        Log.Info($"World {id} starts with a new tree; the damaged one is kept as \"{key}{LocalSave.DamagedSuffix}\"");
+        Log.Info($"World {id} grows back from its purchases; the damaged tree is kept as \"{key}{LocalSave.DamagedSuffix}\"");
         return new Tree((TwigType)id);
+    }
+
+    /// <summary>
+    /// A world whose saved tree was lost is grown back to what its purchases paid for, so that
+    /// the tree and its prices agree again: one twig per twig bought, and the fruits bought,
+    /// merged three of a level into one of the next as far as they go (highest levels first,
+    /// while a branch tip is free). Nothing is announced: the world is not on screen yet.
+    /// </summary>
+    private static void RegrowFromPurchases(int id, TreeView view)
+    {
+        var purchases = EvolutionMgr.Instance;
+        var twigs = purchases.Purchases(EvolutionType.AddTwig, id);
+        var fruitsBought = purchases.Purchases(EvolutionType.AddFruit, id);
+        var bus = Send.Instance;
+        var wasMuted = bus.Muted;
+        bus.Muted = true;
+        try
+        {
+            for (var i = 0; i < twigs && view.treeModel.TreeGrow(view.tree); i++)
+            {
+            }
+
+            HangFruitsOfWeight(view.tree, fruitsBought);
+        }
+        finally
+        {
+            bus.Muted = wasMuted;
+        }
+
+        Log.Info($"World {id} grown back: {view.tree.GetTreeTwigNum()} twigs, {view.tree.GetFruitNum()} fruits");
+    }
+
+    /// <summary>Fruits worth <paramref name="weight"/> level-1 fruits, in as few fruits as the levels allow.</summary>
+    private static void HangFruitsOfWeight(Tree tree, long weight)
+    {
+        for (var lv = GrouthMgr.MaxFruitLV; lv >= 1 && weight > 0; lv--)
+        {
+            var worth = (long)Math.Pow(3, lv - 1);
+            for (; weight >= worth && tree.CanAddFruit(); weight -= worth)
+            {
+                tree.AddFruit(lv);
+            }
+        }
     }
 
     private static string WorldName(int id) => Enum.IsDefined((TwigType)id) ? ((TwigType)id).ToString() : id.ToString();

@@ -145,6 +145,23 @@ public sealed class TreesMgrTests : GameTest
         Assert.NotEmpty(Errors);
     }
 
+    [Fact]
+    public void A_lost_tree_grows_back_to_its_purchases_so_its_prices_fit_it_again()
+    {
+        Prefs.SetString(TreesMgr.TreeArchiveSave + 1, "");
+        Prefs.SetInt(EvolutionMgr.SaveKey(EvolutionType.AddTwig, 1), 40);
+        // Fourteen level-1 fruits bought: as merged as they go, a level 3, a level 2 and two level 1.
+        Prefs.SetInt(EvolutionMgr.SaveKey(EvolutionType.AddFruit, 1), 14);
+
+        BootMainScene();
+
+        var tree = Worlds.CurTree;
+        Assert.Equal(13 + 40, tree.GetTreeTwigNum());
+        var levels = tree.Action2LeafNode().Select(n => n.fruit.FruitLv).Where(lv => lv > 0).Order().ToArray();
+        Assert.Equal([1, 1, 2, 3], levels);
+        Assert.Equal(tree.GetFruitNum(), Worlds.CurTreeView.FruitsDic.Count);
+    }
+
     [Theory]
     // Damaged: rebuilt from the saved trees, world 1 always.
     [InlineData("[1, 3", new[] { 1, 3 })]

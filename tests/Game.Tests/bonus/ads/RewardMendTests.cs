@@ -26,28 +26,14 @@ public sealed class RewardMendTests : AdTest
         var rewarded = 0;
         Ads.ShowRewardAD("AddFruit_SeeAD", () => rewarded++, null);
         Host.Advance(Settings.simulatedRewardedSeconds + 0.1f);
-        if (busy == "merge")
-        {
-            MergeAnimMgr.Instance.inMarge = true;
-        }
-        else
-        {
-            TravelToWorld2();
-        }
+        StartBusy(busy);
 
         Click(AdPath + SimulatedAdWindow.ClosePath);
         Host.Advance(0.5f);
         Assert.Equal(0, rewarded);
         Assert.NotNull(Ads.pendingReward);
 
-        if (busy == "merge")
-        {
-            MergeAnimMgr.Instance.inMarge = false;
-        }
-        else
-        {
-            Host.Advance(2.1f);
-        }
+        EndBusy(busy);
 
         Host.Step();
         Host.Step();
@@ -69,14 +55,7 @@ public sealed class RewardMendTests : AdTest
         Send.RegisterMsg(SendType.GoldChange, p => seen.Add(((double)p[0], (double)p[1])));
         Ads.ShowRewardAD("Fly_Coin", () => CurrencyMgr.Instance.Gold += 500, null);
         Host.Advance(Settings.simulatedRewardedSeconds + 0.1f);
-        if (busy == "merge")
-        {
-            MergeAnimMgr.Instance.inMarge = true;
-        }
-        else
-        {
-            TravelToWorld2();
-        }
+        StartBusy(busy);
 
         Click(AdPath + SimulatedAdWindow.ClosePath);
         Host.Advance(0.5f);
@@ -89,14 +68,7 @@ public sealed class RewardMendTests : AdTest
         Assert.Equal([(10d, gold + 10), (20d, gold + 30)], seen);
         Assert.Equal(ACNumMgr.ACNum(gold + 30), MainWindow.Instance!.txtMoney!.Value);
 
-        if (busy == "merge")
-        {
-            MergeAnimMgr.Instance.inMarge = false;
-        }
-        else
-        {
-            Host.Advance(2.1f);
-        }
+        EndBusy(busy);
 
         Host.Step();
         Host.Step();
@@ -191,6 +163,31 @@ public sealed class RewardMendTests : AdTest
         Assert.True(first.Updates >= 1);
         Assert.True(secondObject.IsDestroyed);
         Assert.Contains("has instance destory " + nameof(StepCounter), Warnings);
+    }
+
+    /// <summary>A merge playing, or the curtain of a travel to world 2 crossing the screen.</summary>
+    private void StartBusy(string busy)
+    {
+        if (busy == "merge")
+        {
+            MergeAnimMgr.Instance.inMarge = true;
+        }
+        else
+        {
+            TravelToWorld2();
+        }
+    }
+
+    private void EndBusy(string busy)
+    {
+        if (busy == "merge")
+        {
+            MergeAnimMgr.Instance.inMarge = false;
+        }
+        else
+        {
+            Host.Advance(2.1f);
+        }
     }
 
     private void TravelToWorld2()
