@@ -71,10 +71,21 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         }
     }
 
-    /// <summary>Frames per second: 60 by default, 30 to spare the machine; any other saved number reads as 60.</summary>
+    /// <summary>Frames per second: 60 by default, 30 to spare the machine; any other saved number is set aside and reads as 60.</summary>
     public int FrameRate
     {
-        get => LocalSave.GetInt(FrameRateKey, SmoothFrameRate) == EconomyFrameRate ? EconomyFrameRate : SmoothFrameRate;
+        get
+        {
+            var saved = LocalSave.GetInt(FrameRateKey, SmoothFrameRate);
+            if (saved is EconomyFrameRate or SmoothFrameRate)
+            {
+                return saved;
+            }
+
+            LocalSave.SetAside(FrameRateKey, "it is neither 30 nor 60", "60 frames a second");
+            return SmoothFrameRate;
+        }
+
         set
         {
             LocalSave.SetInt(FrameRateKey, value == EconomyFrameRate ? EconomyFrameRate : SmoothFrameRate);

@@ -70,6 +70,8 @@ public sealed class DamagedValueTests : GameTest
     [InlineData("MusicVolume", 1, "1e39", "1", true)]
     [InlineData("SoundVolume", 1, "1.5", "1", false)]
     [InlineData("NumberStyle", 0, "7", "Short", true)]
+    [InlineData("FrameRate", 0, "45", "60", true)]
+    [InlineData("FrameRate", 0, "30", "30", false)]
     [InlineData("StatPlayTime", 1, "-30", "0", true)]
     [InlineData("StatPlayTime", 0, "30", "0", true)]
     [InlineData("StatGoldEarned", 2, "'-5'", "0", true)]
@@ -169,6 +171,7 @@ public sealed class DamagedValueTests : GameTest
         "ReplantSeeds" => ReplantMgr.Instance.Seeds.ToString(CultureInfo.InvariantCulture),
         "ReplantCount" => ReplantMgr.Instance.Replants.ToString(CultureInfo.InvariantCulture),
         "QuickMerges" => SettingsMgr.Instance.QuickMerges.ToString(),
+        "FrameRate" => SettingsMgr.Instance.FrameRate.ToString(CultureInfo.InvariantCulture),
         _ => PurchasesOf(key),
     };
 
