@@ -19,35 +19,12 @@ public static class SoakBench
 {
     public static int Run(int minutes, bool uncapped)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowedGame.HasDisplay("soak"))
         {
-            Console.Error.WriteLine("soak: needs an X display; run it as: xvfb-run -a fruittree-bench soak");
             return 2;
         }
 
-        var folder = Directory.CreateTempSubdirectory("fruittree-soak-").FullName;
-        var bot = new Bot(minutes);
-        try
-        {
-            using var store = PreferenceStore.Open(folder);
-            Prefs.Use(store);
-            Application.DataFolder = folder;
-            using (var host = new WindowHost(new HostOptions { Uncapped = uncapped }))
-            {
-                host.Run(_ =>
-                {
-                    GameScene.Start();
-                    new SceneObject("Bot").AddComponent(bot);
-                });
-            }
-
-            Prefs.Use(null);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
+        WindowedGame.Play("soak", new HostOptions { Uncapped = uncapped }, new Bot(minutes));
         return 0;
     }
 

@@ -23,9 +23,8 @@ public static class WindowBench
 
     public static int Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowedGame.HasDisplay("window"))
         {
-            Console.Error.WriteLine("window: needs an X display; run it as: xvfb-run -a fruittree-bench window");
             return 2;
         }
 

@@ -31,34 +31,13 @@ public static class WorldBench
             return 2;
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowedGame.HasDisplay("world"))
         {
-            Console.Error.WriteLine("world: needs an X display; run it as: xvfb-run -a fruittree-bench world");
             return 2;
         }
 
-        var folder = Directory.CreateTempSubdirectory("fruittree-bench-").FullName;
         var meter = new Meter();
-        try
-        {
-            using var store = PreferenceStore.Open(folder);
-            Prefs.Use(store);
-            Application.DataFolder = folder;
-            using (var host = new WindowHost(new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true, Width = width, Height = height }))
-            {
-                host.Run(_ =>
-                {
-                    GameScene.Start();
-                    new SceneObject("Meter").AddComponent(meter);
-                });
-            }
-
-            Prefs.Use(null);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        WindowedGame.Play("world", new HostOptions { Frames = WarmFrames + MeasuredFrames + 1, Uncapped = true, Width = width, Height = height }, meter);
 
         Console.WriteLine($"world: world 1 full-grown with {meter.Fruits} fruits at {width}x{height}: "
             + $"{MeasuredFrames / meter.Elapsed.TotalSeconds:F1} frames/s, "
