@@ -111,6 +111,30 @@ public abstract class MainBtnProxy
         adBtnProxy.hidden();
     }
 
+    /// <summary>The look of an action that needs room on the tree: the word while there is none, else the price and its offer.</summary>
+    protected void RefreshWhileRoom(bool hasRoom, string noRoomWord)
+    {
+        if (!hasRoom)
+        {
+            ShowNoRoom(noRoomWord);
+            return;
+        }
+
+        adBtnProxy.AdBtnIsShow(ShowPrice());
+    }
+
+    /// <summary>Shows the tip of <see cref="PressRefusal"/> when there is one; true when the press is refused.</summary>
+    protected bool RefusedWithTip()
+    {
+        if (PressRefusal() is not { } refusal)
+        {
+            return false;
+        }
+
+        ShowTip(refusal);
+        return true;
+    }
+
     /// <summary>
     /// The tip a press would give now for a reason other than the balance (a merge plays, the tree
     /// has no room), or null when a press would go ahead; the advertisement offer is shown only

@@ -23,24 +23,14 @@ public sealed class MainFruitProxy : MainBtnProxy
     private static bool HasFreeLeaf => CurTree.CanAddFruit();
 
     /// <summary>With every tip taken the button says "Full" instead of its price and stays pressable to explain why.</summary>
-    public override void Refresh()
-    {
-        if (!HasFreeLeaf)
-        {
-            ShowNoRoom(NoRoomWord);
-            return;
-        }
-
-        adBtnProxy.AdBtnIsShow(ShowPrice());
-    }
+    public override void Refresh() => RefreshWhileRoom(HasFreeLeaf, NoRoomWord);
 
     public override string? PressRefusal() => InMerge ? InMergeTip : HasFreeLeaf ? null : NoLeafTip;
 
     public override void BtnFun()
     {
-        if (PressRefusal() is { } refusal)
+        if (RefusedWithTip())
         {
-            ShowTip(refusal);
             return;
         }
 

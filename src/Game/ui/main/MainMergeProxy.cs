@@ -63,9 +63,8 @@ public sealed class MainMergeProxy : MainBtnProxy
 
     public override void BtnFun()
     {
-        if (PressRefusal() is { } refusal)
+        if (RefusedWithTip())
         {
-            ShowTip(refusal);
             return;
         }
 

@@ -23,24 +23,14 @@ public sealed class MainTwigProxy : MainBtnProxy
     public static bool CanAddTwig() => CurView.treeModel.CanAddTwig(CurTree);
 
     /// <summary>A full tree says "Max" instead of its price but stays pressable, so a press explains why nothing grows.</summary>
-    public override void Refresh()
-    {
-        if (!CanAddTwig())
-        {
-            ShowNoRoom(NoRoomWord);
-            return;
-        }
-
-        adBtnProxy.AdBtnIsShow(ShowPrice());
-    }
+    public override void Refresh() => RefreshWhileRoom(CanAddTwig(), NoRoomWord);
 
     public override string? PressRefusal() => InMerge ? InMergeTip : CanAddTwig() ? null : TreeFullTip;
 
     public override void BtnFun()
     {
-        if (PressRefusal() is { } refusal)
+        if (RefusedWithTip())
         {
-            ShowTip(refusal);
             return;
         }
 
