@@ -41,12 +41,16 @@ public static class Backdrop
         files.Add($"{Folder}/Clouds.mesh", MeshFile.Write(Clouds().Build("Clouds")));
     }
 
-    /// <summary>A grid facing the camera, fine enough for the glow to stay round, coloured per vertex.</summary>
+    /// <summary>
+    /// A grid facing the camera, fine enough for the glow to stay round, coloured per vertex. It
+    /// stops a little below the lowest dip of the far hills: everything lower is always behind them.
+    /// </summary>
     private static Surface Sky(WorldSky sky)
     {
         const float step = 4f;
+        const float bottom = -14f;
         var columns = (int)(2f * HalfWidth / step) + 1;
-        var rows = (int)((100f - Floor) / step) + 1;
+        var rows = (int)((100f - bottom) / step) + 1;
         var surface = new Surface();
         for (var row = 0; row < rows; row++)
         {

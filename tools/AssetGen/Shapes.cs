@@ -7,13 +7,12 @@ namespace FruitTree.AssetGen;
 public static class Shapes
 {
     /// <summary>
-    /// A tapered limb standing on its pivot along +y, 8 sides, open at the base (which reaches a little
+    /// A tapered limb standing on its pivot along +y, 8 sides unless asked for fewer, open at the base (which reaches a little
     /// back into the limb it grows from) and rounded off to a point past its end, so limbs meeting at
     /// an angle leave no gap. Vertex colours shade it from base to tip.
     /// </summary>
-    public static Surface Limb(float length, float baseRadius, float tipRadius, float shadeAtBase = 0.9f, float shadeAtTip = 1f)
+    public static Surface Limb(float length, float baseRadius, float tipRadius, float shadeAtBase = 0.9f, float shadeAtTip = 1f, int sides = 8)
     {
-        const int sides = 8;
         var surface = new Surface();
         var below = baseRadius * 0.8f;
         surface.Rings(

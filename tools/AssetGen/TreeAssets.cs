@@ -18,6 +18,11 @@ public static class TreeAssets
     /// <summary>How much larger the second variant of each cluster is, so neighbouring clusters differ in size as well as shape.</summary>
     public const float VariantGrowth = 0.2f;
 
+    // A full-grown crown is mostly leaf clusters: 10 × 6 keeps them round under the light and
+    // costs 120 triangles each, where 12 × 8 cost 192.
+    private const int LeafColumns = 10;
+    private const int LeafRows = 6;
+
     public static Node Model(WorldStyle style, IReadOnlyList<Piece> pieces, GeneratedFiles files)
     {
         var folder = $"Meshes/World_{style.Id}";
@@ -72,7 +77,8 @@ public static class TreeAssets
 
         var length = Vector3.Distance(piece.Points[j + 1], start);
         var meshPath = $"{folder}/Tree/N{k:00}_S{j}";
-        files.Add(meshPath + ".mesh", MeshFile.Write(Shapes.Limb(length, piece.Radii[j], piece.Radii[j + 1], BarkShade(piece, j), BarkShade(piece, j + 1)).Build($"N{k:00}_S{j}")));
+        var limb = Shapes.Limb(length, piece.Radii[j], piece.Radii[j + 1], BarkShade(piece, j), BarkShade(piece, j + 1), LimbSides(piece));
+        files.Add(meshPath + ".mesh", MeshFile.Write(limb.Build($"N{k:00}_S{j}")));
         var segment = new Node($"Twig_{j}")
         {
             Active = false,
@@ -90,6 +96,12 @@ public static class TreeAssets
         return segment;
     }
 
+    /// <summary>
+    /// The trunk is seen whole and keeps eight sides; the thinner branches, mostly behind leaves,
+    /// look the same with six and a full-grown tree draws a few thousand triangles fewer.
+    /// </summary>
+    private static int LimbSides(Piece piece) => piece.Level == 0 ? 8 : 6;
+
     /// <summary>Bark darkens towards the trunk's foot and lightens towards the tips, evenly across segment joints.</summary>
     private static float BarkShade(Piece piece, int point) => 0.78f + (0.05f * piece.Level) + (0.06f * point / piece.Segments);
 
@@ -104,7 +116,7 @@ public static class TreeAssets
             for (var variant = 0; variant < CanopyVariants; variant++)
             {
                 var depth = (back ? 0.3f : 0f) + (0.12f * variant);
-                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass] * (1f + (VariantGrowth * variant)), (n, noise) => LeafColor(style, depth, n, noise), rows: 8, lumpiness: 0.1f, flatten: 0.88f);
+                var blob = Shapes.Blob(rng, TreeDesign.CanopyRadius[sizeClass] * (1f + (VariantGrowth * variant)), (n, noise) => LeafColor(style, depth, n, noise), columns: LeafColumns, rows: LeafRows, lumpiness: 0.1f, flatten: 0.88f);
                 var path = CanopyMesh(folder, new Canopy(0, default, sizeClass, variant, default));
                 files.Add(path + ".mesh", MeshFile.Write(blob.Build($"Leaves_{sizeClass}_{variant}")));
             }

@@ -67,7 +67,7 @@ internal sealed class LitShader : IDisposable
         {
             vec4 albedo = colDiffuse * vertexColor;
             vec3 world = swayed(vec3(matModel * vec4(vertexPosition, 1.0)));
-            gl_Position = matProjection * matView * vec4(world, 1.0);
+            gl_Position = matProjection * (matView * vec4(world, 1.0));
             if (unlit > 0.5)
             {
                 shadedColor = albedo;
@@ -79,8 +79,13 @@ internal sealed class LitShader : IDisposable
             vec3 toEye = normalize(viewPosition - world);
             float wrapped = clamp((dot(n, toLight) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.22;
-            float highlight = pow(clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0), 24.0) * 0.18;
+            float facing = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = facing * facing * facing * 0.22;
+            float h = clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0);
+            float h2 = h * h;
+            float h4 = h2 * h2;
+            float h8 = h4 * h4;
+            float highlight = h8 * h8 * h8 * 0.18;
             vec3 lit = albedo.rgb * (ambient + lightColor * wrapped * 0.85);
             lit += (rim * skyAmbient + highlight * lightColor) * wrapped;
             shadedColor = vec4(lit, albedo.a);
