@@ -236,6 +236,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.SetConfigFlags(flags);
+        SoftwareRendererThreads.Limit();
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowIcon.Set(options.IconFiles);
         Rl.SetExitKey(KeyboardKey.Null);
