@@ -13,7 +13,7 @@ namespace FruitTree.Bench;
 /// <summary>
 /// The real main scene in the window (540×960 unless asked otherwise): world 1 full-grown with a fruit on every tip,
 /// income paying, the tree tapped four times a second (falling leaves) and the income burst
-/// replayed. Reports frames per second and managed bytes per frame once warm (should be 0).
+/// replayed, no autosave. Reports frames per second and managed bytes per frame once warm (should be 0).
 /// Needs an X display (run it under xvfb-run).
 /// </summary>
 public static class WorldBench
@@ -69,6 +69,9 @@ public static class WorldBench
             {
                 FullGrownWorlds.Apply();
                 Fruits = TreesMgr.Instance.CurTreeView.FruitsDic.Count;
+
+                // Whether an autosave falls inside the measured frames would depend on the frame rate; saves have their own figures (bench economy).
+                Launch.Instance.AutoSaveInterval = float.MaxValue;
             }
 
             if (frame % 15 == 0)
@@ -83,8 +86,9 @@ public static class WorldBench
 
             if (frame == WarmFrames + 1)
             {
-                startBytes = GC.GetAllocatedBytesForCurrentThread();
+                // Asking for the process's time allocates: it is read outside the counted bytes.
                 startCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                startBytes = GC.GetAllocatedBytesForCurrentThread();
                 clock.Start();
             }
             else if (frame == WarmFrames + MeasuredFrames + 1)

@@ -25,11 +25,6 @@ internal sealed class PreferenceDatabase : IDisposable
         )
         """;
 
-    private const string UpsertSql = """
-        INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)
-        ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value
-        """;
-
     private const int SqliteHeaderLength = 100;
 
     private static ReadOnlySpan<byte> SqliteMagic => "SQLite format 3\0"u8;
@@ -40,6 +35,9 @@ internal sealed class PreferenceDatabase : IDisposable
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection connection;
+
+    // Prepared at the first write and kept: a save then binds its values without building a command.
+    private UpsertStatement? upsert;
 
     private PreferenceDatabase(string filePath, SqliteConnection connection, string? readOnlyReason)
     {
@@ -91,16 +89,13 @@ internal sealed class PreferenceDatabase : IDisposable
             clear.ExecuteNonQuery();
         }
 
-        using var upsert = Command(transaction, UpsertSql, "$key", "$kind", "$value");
+        upsert ??= new UpsertStatement(connection.Handle!);
         using var delete = Command(transaction, "DELETE FROM prefs WHERE key = $key", "$key");
         foreach (var key in changedKeys)
         {
             if (values.TryGetValue(key, out var value))
             {
-                upsert.Parameters["$key"].Value = key;
-                upsert.Parameters["$kind"].Value = (long)value.Kind;
-                upsert.Parameters["$value"].Value = value.ToColumn();
-                upsert.ExecuteNonQuery();
+                upsert.Run(key, value);
             }
             else
             {
@@ -121,7 +116,11 @@ internal sealed class PreferenceDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        upsert?.Dispose();
+        connection.Dispose();
+    }
 
     private static PreferenceDatabase OpenExisting(
         string path, TimeSpan busyTimeout, out Dictionary<string, PreferenceValue> values, out List<UnusableEntry> unusable)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Unicode;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 using Microsoft.Data.Sqlite;
@@ -145,6 +146,25 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PreferenceValue.OfText(value));
+    }
+
+    /// <summary>
+    /// Sets a text given as its UTF-8 bytes, which are copied: they reach the file as they are,
+    /// and no string is made of them unless the key is read. A key written this way keeps one
+    /// buffer for its later writes, so a large text saved again and again costs no new memory.
+    /// Bytes that are not valid UTF-8 are refused with an <see cref="ArgumentException"/>.
+    /// </summary>
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The text for preference \"{key}\" is not valid UTF-8.", nameof(utf8));
+        }
+
+        var buffer = values.TryGetValue(key, out var old) && old.Utf8 is { } owned ? owned : new Utf8Text();
+        buffer.CopyFrom(utf8);
+        Set(key, PreferenceValue.OfUtf8(buffer));
     }
 
     public void DeleteKey(string key)

@@ -35,6 +35,8 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Current.SetString(key, value);
 
+    public static void SetUtf8String(string key, ReadOnlySpan<byte> utf8) => Current.SetUtf8String(key, utf8);
+
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
     public static void DeleteAll() => Current.DeleteAll();

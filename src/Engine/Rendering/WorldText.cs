@@ -19,6 +19,9 @@ public sealed class WorldText : Behaviour
         set => content.Set(value);
     }
 
+    /// <summary>Shows the characters, exactly as setting <see cref="Value"/> to them would, without making a string.</summary>
+    public void SetValue(ReadOnlySpan<char> value) => content.Set(value);
+
     public ReadOnlySpan<int> Codepoints => content.Codepoints;
 
     /// <summary>Line height in world units at scale 1; the object's scale multiplies it.</summary>

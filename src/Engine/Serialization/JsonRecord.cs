@@ -26,7 +26,13 @@ public static class JsonRecord
     [ThreadStatic]
     private static Utf8JsonWriter? bufferWriter;
 
-    public static string Serialize(object record)
+    public static string Serialize(object record) => Encoding.UTF8.GetString(SerializeToUtf8(record));
+
+    /// <summary>
+    /// The record's text as UTF-8 bytes, without making a string of it. The bytes live in this
+    /// thread's buffer until its next call here: use or copy them before serializing again.
+    /// </summary>
+    public static ReadOnlySpan<byte> SerializeToUtf8(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
         var type = record.GetType();
@@ -34,20 +40,13 @@ public static class JsonRecord
         var state = new CodecState(type, writing: true);
         var text = buffer ??= new ArrayBufferWriter<byte>();
         var writer = bufferWriter ??= new Utf8JsonWriter(text);
+
+        // A record that failed half-way left the writer mid-object; this call starts clean.
         text.ResetWrittenCount();
         writer.Reset(text);
-        try
-        {
-            codec.WriteBoxed(writer, record, state);
-            writer.Flush();
-            return Encoding.UTF8.GetString(text.WrittenSpan);
-        }
-        finally
-        {
-            // A record that failed half-way leaves the writer mid-object; the next call starts clean.
-            writer.Reset(text);
-            text.ResetWrittenCount();
-        }
+        codec.WriteBoxed(writer, record, state);
+        writer.Flush();
+        return text.WrittenSpan;
     }
 
     public static T Deserialize<T>(string json) => (T)Deserialize(json, typeof(T));

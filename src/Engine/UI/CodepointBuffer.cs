@@ -1,30 +1,49 @@
 namespace FruitTree.Engine.UI;
 
-/// <summary>A string decoded to Unicode code points once per change, for drawing without per-frame work.</summary>
+/// <summary>
+/// A label's text, decoded to Unicode code points once per change, for drawing without per-frame
+/// work. Text given as characters is copied into a buffer kept for the next change, and becomes a
+/// string only when someone asks for <see cref="Value"/>, so a figure written again and again costs
+/// no new memory.
+/// </summary>
 internal sealed class CodepointBuffer
 {
+    private char[] chars = [];
+    private int length;
+    private string? value = string.Empty;
     private int[] codepoints = [];
     private int count;
 
-    public string Value { get; private set; } = string.Empty;
+    public string Value => value ??= new string(chars, 0, length);
 
     public ReadOnlySpan<int> Codepoints => codepoints.AsSpan(0, count);
 
-    /// <summary>Takes a new string; false when it equals the current one.</summary>
-    public bool Set(string? value)
+    /// <summary>Takes a new string; false when it equals the current text.</summary>
+    public bool Set(string? text)
     {
-        var next = value ?? string.Empty;
-        if (next == Value)
+        var next = text ?? string.Empty;
+        var changed = Set(next.AsSpan());
+        value ??= next;
+        return changed;
+    }
+
+    /// <summary>Takes a copy of the characters; false when they equal the current text.</summary>
+    public bool Set(ReadOnlySpan<char> next)
+    {
+        if (next.SequenceEqual(chars.AsSpan(0, length)))
         {
             return false;
         }
 
-        Value = next;
-        if (codepoints.Length < next.Length)
+        if (chars.Length < next.Length)
         {
+            chars = new char[next.Length];
             codepoints = new int[next.Length];
         }
 
+        next.CopyTo(chars);
+        length = next.Length;
+        value = null;
         count = 0;
         foreach (var rune in next.EnumerateRunes())
         {

@@ -3,8 +3,9 @@ namespace FruitTree.Engine.UI;
 /// <summary>
 /// A label in the shipped font. The text is decoded to code points only when it changes, and
 /// <see cref="Version"/> tells a renderer when to lay it out again, so an unchanged label costs
-/// nothing per frame. With best fit the drawn size shrinks, down to <see cref="MinSize"/>, until
-/// the text fits its rectangle.
+/// nothing per frame; a figure set from characters (<see cref="SetValue"/>) is kept in a reused
+/// buffer and never becomes a string unless <see cref="Value"/> is read. With best fit the drawn
+/// size shrinks, down to <see cref="MinSize"/>, until the text fits its rectangle.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -25,6 +26,15 @@ public sealed class Text : Graphic
             {
                 Version++;
             }
+        }
+    }
+
+    /// <summary>Shows the characters, exactly as setting <see cref="Value"/> to them would, without making a string.</summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (content.Set(value))
+        {
+            Version++;
         }
     }
 

@@ -46,6 +46,11 @@ public sealed class AwayMgr : Singleton<AwayMgr>
     /// <summary>The clock was found behind the stamp and that was said; quiet until a stamp moves it on.</summary>
     private bool clockBehindSaid;
 
+    // The stamp last written or read, and its time: a save compares the clock with it without
+    // parsing the text again (the run's first parse of a time costs milliseconds).
+    private string? knownStamp;
+    private DateTime knownStampTime;
+
     /// <summary>What every world's fruits earn in a second, as the income cycle would pay them now.</summary>
     public static double IncomePerSecond()
     {
@@ -139,7 +144,9 @@ public sealed class AwayMgr : Singleton<AwayMgr>
         }
 
         clockBehindSaid = false;
-        LocalSave.SetString(LastSeenKey, now.ToString("O", CultureInfo.InvariantCulture));
+        knownStamp = now.ToString("O", CultureInfo.InvariantCulture);
+        knownStampTime = now.ToUniversalTime();
+        LocalSave.SetString(LastSeenKey, knownStamp);
     }
 
     private static void Grant(double gold)
@@ -150,7 +157,7 @@ public sealed class AwayMgr : Singleton<AwayMgr>
         }
     }
 
-    private static DateTime? ReadLastSeen()
+    private DateTime? ReadLastSeen()
     {
         var text = LocalSave.GetString(LastSeenKey, "");
         if (text.Length == 0)
@@ -158,9 +165,18 @@ public sealed class AwayMgr : Singleton<AwayMgr>
             return null;
         }
 
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var seen))
+        if (text == knownStamp)
         {
-            return seen.ToUniversalTime();
+            return knownStampTime;
+        }
+
+        // The stamp is written in the round-trip form, which reads without the general parser: its
+        // tables cost about ten milliseconds at a start. A time in any other form is still read.
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var seen)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out seen))
+        {
+            (knownStamp, knownStampTime) = (text, seen.ToUniversalTime());
+            return knownStampTime;
         }
 
         LocalSave.SetAside(LastSeenKey, "it is not a time", "the time away is not paid this once");

@@ -23,23 +23,39 @@ public static class ACNumMgr
     /// <summary>The style of every amount on screen; the settings set it from the saved choice.</summary>
     public static NumberStyle Style { get; set; }
 
+    /// <summary>Characters enough for any amount: the longest is a large negative number written whole.</summary>
+    public const int MaxLength = 320;
+
     public static string ACNum(double num, bool getFloat = false, int unitCount = 3)
     {
+        Span<char> text = stackalloc char[MaxLength];
+        TryWrite(num, text, out var written, getFloat, unitCount);
+        return new string(text[..written]);
+    }
+
+    /// <summary>
+    /// Writes the text <see cref="ACNum"/> gives into the characters, without a string; false
+    /// when it does not fit (<see cref="MaxLength"/> always does).
+    /// </summary>
+    public static bool TryWrite(double num, Span<char> destination, out int written, bool getFloat = false, int unitCount = 3)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+
         // NaN never drops below the limit and infinity never shrinks by dividing.
         if (!double.IsFinite(num))
         {
-            return num.ToString(CultureInfo.InvariantCulture);
+            return num.TryFormat(destination, out written, default, invariant);
         }
 
         var limit = Math.Pow(10, unitCount);
         if (num < limit)
         {
-            return num.ToString(getFloat ? OneDecimal : Whole, CultureInfo.InvariantCulture);
+            return num.TryFormat(destination, out written, getFloat ? OneDecimal : Whole, invariant);
         }
 
         if (Style == NumberStyle.Scientific)
         {
-            return num.ToString(Scientific, CultureInfo.InvariantCulture);
+            return num.TryFormat(destination, out written, Scientific, invariant);
         }
 
         var units = 0;
@@ -50,8 +66,25 @@ public static class ACNumMgr
         }
 
         var format = FormatOf(num);
-        var text = num.ToString(format, CultureInfo.InvariantCulture);
-        return (format == Whole ? text : TrimZeros(text)) + GetUnit(units);
+        if (!num.TryFormat(destination, out written, format, invariant))
+        {
+            return false;
+        }
+
+        if (format != Whole)
+        {
+            written = TrimmedLength(destination[..written]);
+        }
+
+        var unit = GetUnit(units);
+        if (!unit.TryCopyTo(destination[written..]))
+        {
+            written = 0;
+            return false;
+        }
+
+        written += unit.Length;
+        return true;
     }
 
     /// <summary>The suffix after that many divisions by 1000; none for 0 or past the table.</summary>
@@ -70,8 +103,8 @@ public static class ACNumMgr
         return firstDecimal > 0 ? OneDecimal : Whole;
     }
 
-    /// <summary>Drops trailing zeros after the point, and the point when nothing is left after it.</summary>
-    private static string TrimZeros(string text)
+    /// <summary>The length left once trailing zeros after the point are dropped, and the point when nothing is left after it.</summary>
+    private static int TrimmedLength(ReadOnlySpan<char> text)
     {
         var end = text.Length;
         while (end > 1 && text[end - 1] == '0')
@@ -84,6 +117,6 @@ public static class ACNumMgr
             end--;
         }
 
-        return text[..end];
+        return end;
     }
 }

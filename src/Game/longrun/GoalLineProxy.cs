@@ -50,7 +50,7 @@ public sealed class GoalLineProxy
         shownVersion = goal.Version;
         if (text != null)
         {
-            text.Value = goal.Text;
+            text.SetValue(goal.TextChars);
         }
 
         if (fill != null)

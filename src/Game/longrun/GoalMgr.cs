@@ -1,3 +1,4 @@
+using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
@@ -9,8 +10,9 @@ namespace FruitTree.Game.longrun;
 /// <summary>
 /// The goal always in view: of the next world's price, the next fruit level and the replant, the
 /// one nearest to done. Worked out again twice a second of play, with the milestones' check; anything that shows it (the line
-/// under the balance, a side panel) reads <see cref="Text"/> and <see cref="Progress"/>, and
-/// <see cref="Version"/> says whether they changed since it last looked.
+/// under the balance, a side panel) reads <see cref="TextChars"/> and <see cref="Progress"/>, and
+/// <see cref="Version"/> says whether they changed since it last looked. The text is written into a
+/// reused buffer: the world goal's balance changes every income cycle.
 /// </summary>
 public sealed class GoalMgr : Singleton<GoalMgr>
 {
@@ -19,8 +21,13 @@ public sealed class GoalMgr : Singleton<GoalMgr>
 
     private double shownSubject = double.NaN;
     private int? shownWorld;
+    private readonly TextBuilder text = new();
+    private string? textString = "";
 
-    public string Text { get; private set; } = "";
+    public ReadOnlySpan<char> TextChars => text.Chars;
+
+    /// <summary>The text as a string, made when first asked for after a change.</summary>
+    public string Text => textString ??= text.ToString();
 
     /// <summary>How far along the goal is, 0 to 1.</summary>
     public float Progress { get; private set; }
@@ -108,7 +115,7 @@ public sealed class GoalMgr : Singleton<GoalMgr>
     /// </summary>
     private void Set(GoalKind kind, double subject, float progress, RefTree? world)
     {
-        var sameText = kind == Kind && subject == shownSubject && world?.TreeID == shownWorld && Text.Length > 0;
+        var sameText = kind == Kind && subject == shownSubject && world?.TreeID == shownWorld && text.Length > 0;
         if (sameText && progress == Progress)
         {
             return;
@@ -124,11 +131,25 @@ public sealed class GoalMgr : Singleton<GoalMgr>
         Kind = kind;
         shownSubject = subject;
         shownWorld = world?.TreeID;
-        Text = kind switch
+        WriteText(kind, subject, world);
+    }
+
+    private void WriteText(GoalKind kind, double subject, RefTree? world)
+    {
+        textString = null;
+        text.Clear();
+        switch (kind)
         {
-            GoalKind.Replant => "Replant for " + ReplantMgr.SeedsText((int)subject),
-            GoalKind.World => $"Unlock {world!.TreeName}: {ACNumMgr.ACNum(subject)} / {ACNumMgr.ACNum(world.UnlockMoney)}",
-            _ => $"Grow a level-{(int)subject} fruit",
-        };
+            case GoalKind.Replant:
+                text.Append("Replant for ").Append(ReplantMgr.SeedsText((int)subject));
+                break;
+            case GoalKind.World:
+                text.Append("Unlock ").Append(world!.TreeName).Append(": ")
+                    .Append(new ShortAmount(subject)).Append(" / ").Append(new ShortAmount(world.UnlockMoney));
+                break;
+            default:
+                text.Append("Grow a level-").Append((int)subject).Append(" fruit");
+                break;
+        }
     }
 }

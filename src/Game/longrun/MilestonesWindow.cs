@@ -67,26 +67,31 @@ public sealed class MilestonesWindow : BaseWindowWrapper<MilestonesWindow>
         replant?.SceneObject.SetActive(ReplantMgr.Instance.CanReplant);
     }
 
-    public static string Summary()
+    public static string Summary() => AppendSummary(new TextBuilder()).ToString();
+
+    /// <summary>"4 of 20 reached", and the lasting bonus once there is one.</summary>
+    public static TextBuilder AppendSummary(TextBuilder text)
     {
         var milestones = MilestoneMgr.Instance;
-        var text = $"{milestones.DoneCount} of {milestones.All.Count} reached";
+        text.Append(milestones.DoneCount).Append(" of ").Append(milestones.All.Count).Append(" reached");
         var percent = LastingBonus.Percent;
-        return percent > 0 ? text + $"  ·  +{percent}% income for good" : text;
+        return percent > 0 ? text.Append("  ·  +").Append(percent).Append("% income for good") : text;
     }
 
+    public static string ValueText(Milestone milestone, bool done) => AppendValueText(new TextBuilder(), milestone, done).ToString();
+
     /// <summary>"3 / 10" for counts, amounts of gold in the chosen number style; nothing once done (the mark says it).</summary>
-    public static string ValueText(Milestone milestone, bool done)
+    public static TextBuilder AppendValueText(TextBuilder text, Milestone milestone, bool done)
     {
         if (done)
         {
-            return "";
+            return text;
         }
 
         var value = Math.Min(milestone.Value, milestone.Target);
         return milestone.IsCount
-            ? ((long)value).ToString(CultureInfo.InvariantCulture) + " / " + ((long)milestone.Target).ToString(CultureInfo.InvariantCulture)
-            : ACNumMgr.ACNum(value) + " / " + ACNumMgr.ACNum(milestone.Target);
+            ? text.Append((long)value).Append(" / ").Append((long)milestone.Target)
+            : text.Append(new ShortAmount(value)).Append(" / ").Append(new ShortAmount(milestone.Target));
     }
 
     private static (Text, Text, Image, Image) MakeRow(SceneTemplate template, Transform list, int index)

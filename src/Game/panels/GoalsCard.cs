@@ -13,13 +13,20 @@ public sealed class GoalsCard : SideCard
     public override void Refresh()
     {
         var milestones = MilestoneMgr.Instance;
-        var lines = GoalMgr.Instance.Text + "\nMilestones: " + MilestonesWindow.Summary();
-        if (milestones.All.FirstOrDefault(m => !milestones.IsDone(m)) is { } next)
+        var text = StartLines().Append(GoalMgr.Instance.TextChars).Append("\nMilestones: ");
+        MilestonesWindow.AppendSummary(text);
+        for (var i = 0; i < milestones.All.Count; i++)
         {
-            lines += "\nNext: " + next.Title + " (" + MilestonesWindow.ValueText(next, false) + ")";
+            var next = milestones.All[i];
+            if (!milestones.IsDone(next))
+            {
+                text.Append("\nNext: ").Append(next.Title).Append(" (");
+                MilestonesWindow.AppendValueText(text, next, false).Append(')');
+                break;
+            }
         }
 
-        Write(GoalsTitle, lines);
+        Write(GoalsTitle, text);
         ShowProgress(GoalMgr.Instance.Progress);
     }
 

@@ -1,4 +1,3 @@
-using System.Text;
 using FruitTree.Game.economy;
 using FruitTree.Game.refdata;
 using FruitTree.Game.tree;
@@ -12,7 +11,7 @@ public sealed class IncomeCard : SideCard
     public const string IncomeTitle = "Income";
     public const string BoostTitle = "Income x2";
 
-    private readonly StringBuilder text = new();
+    private readonly List<int> worlds = [];
 
     public override float Height => 470f;
 
@@ -21,17 +20,29 @@ public sealed class IncomeCard : SideCard
 
     public override void Refresh()
     {
-        text.Clear();
+        var text = StartLines();
         var total = 0d;
-        foreach (var id in TreesMgr.Instance.HasUnlockWorldIndex.Order())
+        worlds.Clear();
+        worlds.AddRange(TreesMgr.Instance.HasUnlockWorldIndex);
+        worlds.Sort();
+        foreach (var id in worlds)
         {
             var rate = PerSecond(id);
             total += rate;
-            text.Append(RefTree.GetRef(id)?.TreeName ?? "World " + id).Append(": ").Append(ACNumMgr.ACNum(rate, rate < 10)).Append("/s\n");
+            if (RefTree.GetRef(id) is { } world)
+            {
+                text.Append(world.TreeName);
+            }
+            else
+            {
+                text.Append("World ").Append(id);
+            }
+
+            text.Append(": ").Append(new ShortAmount(rate, rate < 10)).Append("/s\n");
         }
 
-        text.Append("Total: ").Append(ACNumMgr.ACNum(total, total < 10)).Append("/s");
-        Write(IncomeMgr.Instance.InBoost ? BoostTitle : IncomeTitle, text.ToString());
+        text.Append("Total: ").Append(new ShortAmount(total, total < 10)).Append("/s");
+        Write(IncomeMgr.Instance.InBoost ? BoostTitle : IncomeTitle, text);
     }
 
     protected override void Open() => WindowMgr.Instance.OpenWindow<ChooseWorldWindow>();

@@ -15,14 +15,26 @@ public sealed class NextWorldCard : SideCard
     public override float Height => 470f;
 
     /// <summary>The locked world with the lowest id, or none once every world is unlocked.</summary>
-    public static RefTree? NextLockedWorld() =>
-        RefTree.cacheMap.Values.Where(w => !TreesMgr.Instance.HasUnlockTree(w.TreeID)).OrderBy(w => w.TreeID).FirstOrDefault();
+    public static RefTree? NextLockedWorld()
+    {
+        RefTree? next = null;
+        foreach (var world in RefTree.cacheMap.Values)
+        {
+            if (!TreesMgr.Instance.HasUnlockTree(world.TreeID) && (next == null || world.TreeID < next.TreeID))
+            {
+                next = world;
+            }
+        }
+
+        return next;
+    }
 
     public override void Refresh()
     {
+        var text = StartLines();
         if (NextLockedWorld() is not { } next)
         {
-            Write(AllTitle, AllOwnedLines);
+            Write(AllTitle, text.Append(AllOwnedLines));
             ShowIcon(RefTree.GetRef(TreesMgr.Instance.CurTreeID)?.TreeIcon);
             ShowProgress(null);
             return;
@@ -30,9 +42,18 @@ public sealed class NextWorldCard : SideCard
 
         var gold = CurrencyMgr.Instance.Gold;
         var price = (double)next.UnlockMoney;
+        text.Append(next.TreeName).Append('\n');
         // The world selection unlocks only with more gold than the price.
-        var status = gold > price ? "Ready to unlock!" : ACNumMgr.ACNum(gold) + " / " + ACNumMgr.ACNum(price);
-        Write(NextTitle, next.TreeName + "\n" + status);
+        if (gold > price)
+        {
+            text.Append("Ready to unlock!");
+        }
+        else
+        {
+            text.Append(new ShortAmount(gold)).Append(" / ").Append(new ShortAmount(price));
+        }
+
+        Write(NextTitle, text);
         ShowIcon(next.TreeIcon);
         ShowProgress(price > 0 ? (float)(gold / price) : 1f);
     }

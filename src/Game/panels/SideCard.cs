@@ -8,7 +8,8 @@ namespace FruitTree.Game.panels;
 /// <summary>
 /// One card of a side column ("ui/Prefab/SideCard"): a title, a few lines, optionally a picture and
 /// a progress bar; the whole card is a button that opens the matching window. It writes its figures
-/// afresh every second while it is on show (labels change only when the text does).
+/// afresh every second while it is on show, into a buffer kept for the next time (labels change
+/// only when the text does, and the figures cost no new memory).
 /// </summary>
 public abstract class SideCard : Behaviour
 {
@@ -29,6 +30,7 @@ public abstract class SideCard : Behaviour
     private Image? fill;
     private Image? cover;
     private float sinceRefresh = RefreshSeconds;
+    private readonly TextBuilder linesText = new();
 
     /// <summary>The card's height in canvas units; the column sets its width.</summary>
     public abstract float Height { get; }
@@ -82,17 +84,17 @@ public abstract class SideCard : Behaviour
         }
     }
 
-    protected void Write(string cardTitle, string cardLines)
+    /// <summary>The card's lines, emptied, for <see cref="Refresh"/> to write and then show with <see cref="Write"/>.</summary>
+    protected TextBuilder StartLines() => linesText.Clear();
+
+    protected void Write(string cardTitle, TextBuilder cardLines)
     {
         if (title != null)
         {
             title.Value = cardTitle;
         }
 
-        if (lines != null)
-        {
-            lines.Value = cardLines;
-        }
+        lines?.SetValue(cardLines.Chars);
     }
 
     /// <summary>A picture beside the lines, or none.</summary>

@@ -14,12 +14,27 @@ public sealed class StatsCard : SideCard
 
     public override void Refresh()
     {
-        var best = RefTree.cacheMap.Keys.Select(StatsMgr.HighestFruitLevel).DefaultIfEmpty(0).Max();
-        Write(StatsTitle,
-            "Play time: " + StatisticsWindow.PlayTime(StatsMgr.Instance.PlayTimeSeconds) + "\n" +
-            "Gold earned: " + ACNumMgr.ACNum(StatsMgr.Instance.GoldEarned) + "\n" +
-            "Merges: " + StatsMgr.Merges + "\n" +
-            "Best fruit: " + (best > 0 ? "level " + best : "none yet"));
+        var best = 0;
+        foreach (var world in RefTree.cacheMap.Keys)
+        {
+            best = Math.Max(best, StatsMgr.HighestFruitLevel(world));
+        }
+
+        var text = StartLines().Append("Play time: ");
+        StatisticsWindow.AppendPlayTime(text, StatsMgr.Instance.PlayTimeSeconds)
+            .Append("\nGold earned: ").Append(new ShortAmount(StatsMgr.Instance.GoldEarned))
+            .Append("\nMerges: ").Append(StatsMgr.Merges)
+            .Append("\nBest fruit: ");
+        if (best > 0)
+        {
+            text.Append("level ").Append(best);
+        }
+        else
+        {
+            text.Append("none yet");
+        }
+
+        Write(StatsTitle, text);
     }
 
     protected override void Open() => WindowMgr.Instance.OpenWindow<StatisticsWindow>();

@@ -75,10 +75,13 @@ public sealed class StatisticsWindow : BaseWindowWrapper<StatisticsWindow>
     }
 
     /// <summary>Hours and minutes: "3 h 07 min".</summary>
-    public static string PlayTime(double seconds)
+    public static string PlayTime(double seconds) => AppendPlayTime(new TextBuilder(), seconds).ToString();
+
+    /// <summary>"12 h 05 min".</summary>
+    public static TextBuilder AppendPlayTime(TextBuilder text, double seconds)
     {
         var minutes = (long)Math.Max(0d, seconds) / 60;
-        return (minutes / 60).ToString(CultureInfo.InvariantCulture) + " h " + (minutes % 60).ToString("00", CultureInfo.InvariantCulture) + " min";
+        return text.Append(minutes / 60).Append(" h ").Append(minutes % 60, "00").Append(" min");
     }
 
     private static void Line(StringBuilder text, string name, string value) => text.Append(name).Append(": ").Append(value).Append('\n');

@@ -200,7 +200,7 @@ public sealed class TreesMgr : Singleton<TreesMgr>
     {
         if (TreeViewDic.TryGetValue(TreeID, out var view) && ChangedSinceWritten(TreeID, view.tree))
         {
-            LocalSave.SetString(TreeArchiveSave + TreeID, new TreeArchive(view.tree.Root).ToJson());
+            LocalSave.SetRecord(TreeArchiveSave + TreeID, new TreeArchive(view.tree.Root));
         }
     }
 

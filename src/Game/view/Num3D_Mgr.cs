@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Numerics;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Rendering;
@@ -13,7 +15,8 @@ namespace FruitTree.Game.view;
 /// ("+125", or "+125 x2" during a doubled-income boost) two units in front of it towards the
 /// camera, from a pooled label that goes back to the pool after a second. Numbers never pile up:
 /// payments of one cycle whose labels would overlap on screen are summed into one label, and a
-/// label still rising from an earlier cycle gives way to a new one in its place.
+/// label still rising from an earlier cycle gives way to a new one in its place. The texts are
+/// written into the labels' own buffers, so a cycle of payments makes no strings.
 /// </summary>
 public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
 {
@@ -32,10 +35,11 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     /// <summary>Space kept above and below a label, in line heights, so summed neighbours do not touch.</summary>
     private const float LineGap = 0.1f;
 
-    /// <summary>Texts already made: a fruit pays the same each cycle, so its number is formatted once.</summary>
-    private const int KeptTexts = 512;
+    /// <summary>Characters enough for any label's text.</summary>
+    private const int MaxTextLength = ACNumMgr.MaxLength + 8;
 
-    private readonly Dictionary<(float Value, bool InBoost), string> texts = [];
+    private static readonly CompositeFormat PlainText = CompositeFormat.Parse(Format);
+    private static readonly CompositeFormat BoostText = CompositeFormat.Parse(BoostFormat);
 
     /// <summary>A label's line at its fullest, in world units; taken from the first label made.</summary>
     private float lineHeight;
@@ -69,7 +73,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         var label = go.GetComponentInChildren<WorldText>();
         if (label != null)
         {
-            label.Value = KeptTextFor(value, inBoost);
+            label.SetValue(WriteText(value, inBoost, stackalloc char[MaxTextLength]));
             lineHeight = label.CharacterSize * LabelScale * RiseEndScale;
         }
 
@@ -89,16 +93,20 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     }
 
     /// <summary>During a boost the payment is shown halved with "x2", so the number reads as the fruit's usual pay.</summary>
-    public static string TextFor(float value, bool inBoost)
+    public static string TextFor(float value, bool inBoost) => new(WriteText(value, inBoost, stackalloc char[MaxTextLength]));
+
+    private static ReadOnlySpan<char> WriteText(float value, bool inBoost, Span<char> into)
     {
         var shown = inBoost ? value * 0.5f : value;
-        return string.Format(inBoost ? BoostFormat : Format, ACNumMgr.ACNum(shown, shown < 10f, 3));
+        into.TryWrite(CultureInfo.InvariantCulture, inBoost ? BoostText : PlainText, out var written, new ShortAmount(shown, shown < 10f));
+        return into[..written];
     }
 
     /// <summary>A payment announced in the same frame as a label it would overlap joins that label's sum.</summary>
     private bool TryAddToLabelOfThisCycle(float value, Vector3 at, bool inBoost, Camera camera)
     {
-        var box = ScreenBox(at, KeptTextFor(value, inBoost).Length, lineHeight, camera);
+        Span<char> text = stackalloc char[MaxTextLength];
+        var box = ScreenBox(at, WriteText(value, inBoost, text).Length, lineHeight, camera);
         for (var i = 0; i < shown.Count; i++)
         {
             var number = shown[i];
@@ -108,7 +116,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
             }
 
             number.Sum += value;
-            number.Label.Value = KeptTextFor(number.Sum, inBoost);
+            number.Label.SetValue(WriteText(number.Sum, inBoost, text));
             shown[i] = number;
             return true;
         }
@@ -157,22 +165,6 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         var height = MathF.Abs(top.Y - centre.Y) * (1f + LineGap);
         var width = height * CharacterWidth * characters;
         return new ScreenRect(new Vector2(centre.X, centre.Y), new Vector2(width * 0.5f, height * 0.5f));
-    }
-
-    private string KeptTextFor(float value, bool inBoost)
-    {
-        if (!texts.TryGetValue((value, inBoost), out var text))
-        {
-            if (texts.Count >= KeptTexts)
-            {
-                texts.Clear();
-            }
-
-            text = TextFor(value, inBoost);
-            texts.Add((value, inBoost), text);
-        }
-
-        return text;
     }
 
     /// <summary>The point two units in front of the fruit towards the camera.</summary>

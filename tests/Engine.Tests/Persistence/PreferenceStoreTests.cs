@@ -1,3 +1,4 @@
+using System.Text;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Persistence;
 using Microsoft.Data.Sqlite;
@@ -53,6 +54,36 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(-7, reopened.GetInt("never written", -7));
         Assert.Null(reopened.GetString("never written", null));
         Assert.Empty(log.Entries);
+    }
+
+    /// <summary>A text handed over as UTF-8 is the same entry in the file as the string would be, and reads back as it.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"nodes\":[{\"x\":0.5}]}")]
+    [InlineData("苹果树 🍎\nline two")]
+    public void A_text_written_as_utf8_is_stored_and_read_as_the_same_text(string text)
+    {
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            store.SetString("as string", text);
+            store.SetUtf8String("as bytes", Encoding.UTF8.GetBytes(text));
+            Assert.Equal(text, store.GetString("as bytes", null));
+            Assert.Equal(PreferenceKind.Text, store.KindOf("as bytes"));
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(StoredEntry("as string"), StoredEntry("as bytes"));
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Equal(text, reopened.GetString("as bytes", null));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_refused_and_the_old_text_stays()
+    {
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetUtf8String("tree", "{}"u8);
+        Assert.Throws<ArgumentException>(() => store.SetUtf8String("tree", [0x7B, 0xC3, 0x28, 0x7D]));
+        Assert.Equal("{}", store.GetString("tree", null));
     }
 
     [Fact]
@@ -221,10 +252,25 @@ public sealed class PreferenceStoreTests : IDisposable
                         store.SetFloat(key, fraction);
                         expected[key] = fraction;
                         break;
-                    case < 65:
+                    case < 55:
                         var text = "t" + random.Next(1000);
                         store.SetString(key, text);
                         expected[key] = text;
+                        break;
+                    case < 65:
+                        // Longer and shorter texts in turn through the key's own buffer, some of them not ASCII.
+                        var written = new string(random.Next(2) == 0 ? 'x' : '果', random.Next(40));
+                        store.SetUtf8String(key, Encoding.UTF8.GetBytes(written));
+                        expected[key] = written;
+                        break;
+                    case < 68:
+                        // The value moves to its damaged key and must not change with the key's later writes.
+                        store.SetAside(key);
+                        if (expected.Remove(key, out var movedValue))
+                        {
+                            expected[key + PreferenceStore.DamagedSuffix] = movedValue;
+                        }
+
                         break;
                     case < 80:
                         store.DeleteKey(key);
@@ -245,7 +291,7 @@ public sealed class PreferenceStoreTests : IDisposable
                         break;
                 }
 
-                foreach (var k in keys)
+                foreach (var k in keys.Concat(keys.Select(k => k + PreferenceStore.DamagedSuffix)))
                 {
                     Assert.Equal(expected.GetValueOrDefault(k), Read(store, k));
                 }
@@ -294,6 +340,19 @@ public sealed class PreferenceStoreTests : IDisposable
                 store.SetString("key", "42");
                 break;
         }
+    }
+
+    /// <summary>The entry's kind, storage class and bytes as they are in the file.</summary>
+    private (long Kind, string Class, string Bytes) StoredEntry(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={folder.File(PreferenceDatabase.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT kind, typeof(value), hex(value) FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        return (reader.GetInt64(0), reader.GetString(1), reader.GetString(2));
     }
 
     private static object? Read(PreferenceStore store, string key)

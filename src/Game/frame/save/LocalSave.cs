@@ -67,7 +67,10 @@ public static class LocalSave
 
     public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
 
-    public static void SetList<T>(string key, List<T> list) => Prefs.SetString(key, JsonRecord.Serialize(new Serialization<T>(list)));
+    /// <summary>Writes the record's JSON text under the key, handed to the store as UTF-8: a large record never becomes a string on its way to the file.</summary>
+    public static void SetRecord(string key, object record) => Prefs.SetUtf8String(key, JsonRecord.SerializeToUtf8(record));
+
+    public static void SetList<T>(string key, List<T> list) => SetRecord(key, new Serialization<T>(list));
 
     /// <summary>
     /// The list saved under the key, or a new empty one. A text that does not read as a list is

@@ -116,7 +116,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         if (txtMoney != null)
         {
-            txtMoney.Value = ACNumMgr.ACNum((double)data[1], false, 3);
+            // Written into characters: the balance changes every income cycle, and a new string each time would be garbage.
+            Span<char> text = stackalloc char[ACNumMgr.MaxLength];
+            ACNumMgr.TryWrite((double)data[1], text, out var written);
+            txtMoney.SetValue(text[..written]);
         }
     }
 
