@@ -170,7 +170,10 @@ public sealed class AwayMgr : Singleton<AwayMgr>
             return knownStampTime;
         }
 
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var seen))
+        // The stamp is written in the round-trip form, which reads without the general parser: its
+        // tables cost about ten milliseconds at a start. A time in any other form is still read.
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var seen)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out seen))
         {
             (knownStamp, knownStampTime) = (text, seen.ToUniversalTime());
             return knownStampTime;

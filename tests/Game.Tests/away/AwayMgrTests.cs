@@ -147,6 +147,17 @@ public sealed class AwayMgrTests : GameTest
     }
 
     [Fact]
+    public void A_last_seen_time_in_another_form_than_the_stamps_still_counts()
+    {
+        Prefs.SetString(AwayMgr.LastSeenKey, "2026-03-14 18:00:00Z");
+        LocalSave.SaveAll();
+
+        Restart(3 * 3600);
+
+        Assert.Equal(SavedGold + 35_100, Gold);
+    }
+
+    [Fact]
     public void Every_save_stamps_the_time()
     {
         now = LastSave.AddMinutes(7);
