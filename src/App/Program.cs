@@ -18,15 +18,20 @@ if (options.ShowHelp || options.ShowVersion)
     return 0;
 }
 
-var (session, refusal) = DataFolderSession.Open(options.DataDir);
-if (session == null)
+// The data folder opens while the window's context is made, the two slow steps of a start; the
+// window waits for it before it shows, and closes unseen when the folder refuses the game.
+var opening = Task.Run(() => DataFolderSession.Open(options.DataDir));
+DataFolderSession? session = null;
+string? refusal = null;
+bool SessionOpened()
 {
-    Console.Error.WriteLine("fruittree: " + refusal);
-    return 1;
+    (session, refusal) = opening.GetAwaiter().GetResult();
+    return session != null;
 }
 
-// Leaving this block flushes the store and lets go of the data folder, however the run ended.
-using (session)
+// Leaving this block lets go of the window, then flushes the store and lets go of the data
+// folder, however the run ended.
+try
 {
     var hostOptions = new HostOptions
     {
@@ -37,6 +42,7 @@ using (session)
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,
         IconFiles = GameIcon.Files(Application.ResourcesRoot),
+        ReadyToShow = SessionOpened,
     };
     using var host = new WindowHost(hostOptions);
     var started = true;
@@ -51,9 +57,15 @@ using (session)
             }
         });
     }
-    catch (Exception)
+    catch (Exception) when (opening.IsCompletedSuccessfully)
     {
         // The host has logged the failure's line and run the game's quit step.
+        return 1;
+    }
+
+    if (session == null)
+    {
+        Console.Error.WriteLine("fruittree: " + refusal);
         return 1;
     }
 
@@ -68,6 +80,16 @@ using (session)
     {
         return 1;
     }
+}
+finally
+{
+    // A window that failed before it asked for the folder still leaves it closed and unlocked.
+    if (session == null && refusal == null && !opening.IsFaulted)
+    {
+        SessionOpened();
+    }
+
+    session?.Dispose();
 }
 
 return 0;

@@ -27,6 +27,13 @@ public sealed record HostOptions
     /// <summary>PNG files of the window's icon, one per size; none leaves the window system's default.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = [];
 
+    /// <summary>
+    /// Called once the window exists, still hidden, before it is shown and placed: work started
+    /// beside the window's opening (the player's data folder) is awaited here. False closes the
+    /// window unseen and ends the run without a frame.
+    /// </summary>
+    public Func<bool>? ReadyToShow { get; init; }
+
     /// <summary>Draws as fast as the machine can instead of at the display's rate: for benchmarks only.</summary>
     public bool Uncapped { get; init; }
 }

@@ -64,14 +64,18 @@ public sealed class WindowHost : IDisposable
     public int FrameCount { get; private set; }
 
     /// <summary>
-    /// Opens the window, lets the caller build the scene on a fresh run, and runs until quit. Every
+    /// Opens the window (unless <see cref="HostOptions.ReadyToShow"/> says no), lets the caller build the scene on a fresh run, and runs until quit. Every
     /// way out (the close button, the game's own quit, a signal, the frame limit, a failure) runs
     /// the quit step of every behaviour once, <see cref="FrameLoop.RaiseQuit"/>; a failure is
     /// thrown on afterwards.
     /// </summary>
     public void Run(Action<FrameLoop> buildScene)
     {
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            return;
+        }
+
         var loop = FrameLoop.StartRun();
         using var signals = QuitSignals.Listen(RequestQuit);
         AppDomain.CurrentDomain.UnhandledException += OnFailureElsewhere;
@@ -227,17 +231,25 @@ public sealed class WindowHost : IDisposable
 
     private bool FramesDone() => options.Frames is { } limit && FrameCount >= limit;
 
-    private void OpenWindow()
+    /// <summary>The window is made hidden: making its context is the slow part of a start, and what was started beside it is awaited before anyone sees it.</summary>
+    private bool OpenWindow()
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Application.VSyncCount > 0 && options.Frames == null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Rl.SetConfigFlags(flags);
+        SoftwareRendererThreads.Limit();
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (options.ReadyToShow?.Invoke() == false)
+        {
+            return false;
+        }
+
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         WindowIcon.Set(options.IconFiles);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
@@ -252,6 +264,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         audio = new AudioPlayer();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        return true;
     }
 
     private void UpdatePlayArea()
