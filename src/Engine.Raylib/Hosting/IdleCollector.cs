@@ -3,11 +3,12 @@ using System.Diagnostics;
 namespace FruitTree.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Collects the youngest managed objects now and then in the wait between two frames. The runtime
-/// lets that generation grow to about the size of the processor's cache (16 MB on a desktop)
-/// before it collects, and the game makes only a few kilobytes of garbage a second (saves, a
-/// purchase, a window opened), so without this ten minutes of play sit in memory as garbage. A
-/// collection of that little takes well under a millisecond, spent while the frame waits anyway.
+/// Now and then, in the wait between two frames, collects the youngest managed objects and hands
+/// the C heaps' free pages back (<see cref="NativeHeap"/>). The runtime lets that generation grow
+/// to about the size of the processor's cache (16 MB on a desktop) before it collects, and the
+/// game makes only a few kilobytes of garbage a second (saves, a purchase, a window opened), so
+/// without this ten minutes of play sit in memory as garbage. Both take well under a millisecond
+/// here, spent while the frame waits anyway.
 /// </summary>
 public sealed class IdleCollector
 {
@@ -31,7 +32,7 @@ public sealed class IdleCollector
         return true;
     }
 
-    /// <summary>Collects the youngest generation when it is due, and returns the part of <paramref name="wait"/> still to sleep.</summary>
+    /// <summary>Collects when due, and returns the part of <paramref name="wait"/> still to sleep.</summary>
     public TimeSpan CollectInWait(Stopwatch clock, TimeSpan wait)
     {
         var start = clock.Elapsed;
@@ -41,6 +42,7 @@ public sealed class IdleCollector
         }
 
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        NativeHeap.Trim();
         var left = wait - (clock.Elapsed - start);
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using EngineColor = FruitTree.Engine.Mathematics.Color;
@@ -17,6 +18,7 @@ public sealed class MeshBatchDrawer
     public const int SettleFrames = 8;
     private const int MaxVertices = ushort.MaxValue;
     private readonly Dictionary<MeshBatch, Batch> batches = [];
+    private readonly BakeBuffers buffers = new();
 
     /// <summary>
     /// Draws every batch that is merged and current, and adds its renderers to <paramref name="drawn"/>
@@ -28,7 +30,7 @@ public sealed class MeshBatchDrawer
         {
             if (!batches.TryGetValue(root, out var batch))
             {
-                batch = new Batch();
+                batch = new Batch(buffers);
                 batches.Add(root, batch);
             }
 
@@ -53,7 +55,32 @@ public sealed class MeshBatchDrawer
 
     private readonly record struct Member(MeshRenderer Renderer, EngineMesh Mesh, int Version, EngineColor Color, Matrix4x4 InBatch);
 
-    private sealed class Batch
+    /// <summary>Where every batch is baked before it is copied into its mesh; grown to the largest bake and kept, so re-baking a growing tree makes no garbage.</summary>
+    private sealed class BakeBuffers
+    {
+        private readonly List<Vector3> vertices = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<EngineColor> colors = [];
+        private readonly List<int> indices = [];
+
+        public Span<Vector3> Vertices => CollectionsMarshal.AsSpan(vertices);
+
+        public Span<Vector3> Normals => CollectionsMarshal.AsSpan(normals);
+
+        public Span<EngineColor> Colors => CollectionsMarshal.AsSpan(colors);
+
+        public Span<int> Indices => CollectionsMarshal.AsSpan(indices);
+
+        public void Size(int vertexCount, int indexCount)
+        {
+            CollectionsMarshal.SetCount(vertices, vertexCount);
+            CollectionsMarshal.SetCount(normals, vertexCount);
+            CollectionsMarshal.SetCount(colors, vertexCount);
+            CollectionsMarshal.SetCount(indices, indexCount);
+        }
+    }
+
+    private sealed class Batch(BakeBuffers buffers)
     {
         private int stillFrames;
         private bool merged;
@@ -174,10 +201,11 @@ public sealed class MeshBatchDrawer
                 indexCount += Members[m].Mesh.Indices.Length;
             }
 
-            var vertices = new Vector3[vertexCount];
-            var normals = new Vector3[vertexCount];
-            var colors = new EngineColor[vertexCount];
-            var indices = new int[indexCount];
+            buffers.Size(vertexCount, indexCount);
+            var vertices = buffers.Vertices;
+            var normals = buffers.Normals;
+            var colors = buffers.Colors;
+            var indices = buffers.Indices;
             var v = 0;
             var k = 0;
             for (var m = first; m < last; m++)
@@ -198,7 +226,7 @@ public sealed class MeshBatchDrawer
                 }
             }
 
-            into.SetData(vertices, indices, normals, colors);
+            into.CopyFrom(vertices, indices, normals, colors);
         }
 
         private static Vector3 SafeNormal(Vector3 normal) => normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normal);

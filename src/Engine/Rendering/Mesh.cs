@@ -16,6 +16,9 @@ public sealed class Mesh
     private Vector3[] normals = [];
     private int[] indices = [];
     private Color[] colors = [];
+    private int vertexCount;
+    private int indexCount;
+    private bool hasColors;
 
     public Mesh(string name = "Mesh")
     {
@@ -24,25 +27,50 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
-    public ReadOnlySpan<Vector3> Vertices => vertices;
+    public ReadOnlySpan<Vector3> Vertices => vertices.AsSpan(0, vertexCount);
 
-    public ReadOnlySpan<Vector3> Normals => normals;
+    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, vertexCount);
 
-    public ReadOnlySpan<int> Indices => indices;
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
 
     /// <summary>One colour per vertex, or empty when the mesh has none (then it is drawn as if all were white).</summary>
-    public ReadOnlySpan<Color> Colors => colors;
+    public ReadOnlySpan<Color> Colors => hasColors ? colors.AsSpan(0, vertexCount) : [];
 
-    public bool HasColors => colors.Length > 0;
+    public bool HasColors => hasColors;
 
-    public int TriangleCount => indices.Length / 3;
+    public int TriangleCount => indexCount / 3;
 
     public Bounds Bounds { get; private set; }
 
     public int Version { get; private set; }
 
-    /// <summary>Replaces the geometry; normals are computed from the triangles when not given.</summary>
+    /// <summary>Replaces the geometry with these arrays, which the mesh keeps; normals are computed from the triangles when not given.</summary>
     public void SetData(Vector3[] newVertices, int[] newIndices, Vector3[]? newNormals = null, Color[]? newColors = null)
+    {
+        Check(newVertices, newIndices, newNormals?.Length ?? newVertices.Length, newColors?.Length ?? 0);
+        vertices = newVertices;
+        indices = newIndices;
+        normals = newNormals ?? ComputeNormals(newVertices, newIndices);
+        colors = newColors ?? [];
+        Replaced(newVertices.Length, newIndices.Length, colors.Length > 0);
+    }
+
+    /// <summary>
+    /// Replaces the geometry with a copy of these, written into the mesh's own arrays, which grow
+    /// only when too small: a mesh rebuilt again and again (a merged tree) leaves no garbage behind
+    /// once it has reached its size. <paramref name="newColors"/> is empty for none.
+    /// </summary>
+    public void CopyFrom(ReadOnlySpan<Vector3> newVertices, ReadOnlySpan<int> newIndices, ReadOnlySpan<Vector3> newNormals, ReadOnlySpan<Color> newColors)
+    {
+        Check(newVertices, newIndices, newNormals.Length, newColors.Length);
+        newVertices.CopyTo(Room(ref vertices, newVertices.Length));
+        newNormals.CopyTo(Room(ref normals, newVertices.Length));
+        newIndices.CopyTo(Room(ref indices, newIndices.Length));
+        newColors.CopyTo(newColors.IsEmpty ? [] : Room(ref colors, newColors.Length));
+        Replaced(newVertices.Length, newIndices.Length, !newColors.IsEmpty);
+    }
+
+    private static void Check(ReadOnlySpan<Vector3> newVertices, ReadOnlySpan<int> newIndices, int normalCount, int colorCount)
     {
         if (newIndices.Length % 3 != 0)
         {
@@ -57,21 +85,34 @@ public sealed class Mesh
             }
         }
 
-        if (newNormals != null && newNormals.Length != newVertices.Length)
+        if (normalCount != newVertices.Length)
         {
-            throw new ArgumentException("One normal per vertex.", nameof(newNormals));
+            throw new ArgumentException("One normal per vertex.", nameof(normalCount));
         }
 
-        if (newColors != null && newColors.Length != 0 && newColors.Length != newVertices.Length)
+        if (colorCount != 0 && colorCount != newVertices.Length)
         {
-            throw new ArgumentException("One colour per vertex, or none.", nameof(newColors));
+            throw new ArgumentException("One colour per vertex, or none.", nameof(colorCount));
+        }
+    }
+
+    /// <summary>The array's first <paramref name="length"/> items, after growing it by half again when it is too short.</summary>
+    private static Span<T> Room<T>(ref T[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            array = new T[Math.Max(length, array.Length + (array.Length / 2))];
         }
 
-        vertices = newVertices;
-        indices = newIndices;
-        normals = newNormals ?? ComputeNormals(newVertices, newIndices);
-        colors = newColors ?? [];
-        Bounds = Bounds.Around(vertices);
+        return array.AsSpan(0, length);
+    }
+
+    private void Replaced(int newVertexCount, int newIndexCount, bool withColors)
+    {
+        vertexCount = newVertexCount;
+        indexCount = newIndexCount;
+        hasColors = withColors;
+        Bounds = Bounds.Around(Vertices);
         Version++;
     }
 

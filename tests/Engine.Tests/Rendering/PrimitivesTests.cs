@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Rendering;
 
 namespace FruitTree.Engine.Tests.Rendering;
@@ -65,5 +66,24 @@ public class PrimitivesTests
         // Clockwise seen from -z in a left-handed frame: the front faces the viewer at -z.
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
         Assert.Equal(1, mesh.Version);
+    }
+
+    [Fact]
+    public void A_copied_in_mesh_that_shrinks_shows_only_its_new_geometry()
+    {
+        var mesh = new Mesh();
+        var big = Primitives.Box(new Vector3(8f, 8f, 8f));
+        mesh.CopyFrom(big.Vertices, big.Indices, big.Normals, [.. Enumerable.Repeat(Color.White, big.Vertices.Length)]);
+
+        mesh.CopyFrom([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0, 1, 2], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], []);
+
+        Assert.Equal(3, mesh.Vertices.Length);
+        Assert.Equal(3, mesh.Normals.Length);
+        Assert.Equal([0, 1, 2], mesh.Indices.ToArray());
+        Assert.False(mesh.HasColors);
+        Assert.True(mesh.Colors.IsEmpty);
+        Assert.Equal(new Vector3(1f, 1f, 0f), mesh.Bounds.Size);
+        Assert.Equal(2, mesh.Version);
+        Assert.Throws<ArgumentException>(() => mesh.CopyFrom([Vector3.Zero], [0, 0, 0], [], []));
     }
 }
