@@ -7,15 +7,16 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// the C heaps' free pages back (<see cref="NativeHeap"/>). The runtime lets that generation grow
 /// to about the size of the processor's cache (16 MB on a desktop) before it collects, and the
 /// game makes only a few kilobytes of garbage a second (saves, a purchase, a window opened), so
-/// without this ten minutes of play sit in memory as garbage. Both take well under a millisecond
-/// here, spent while the frame waits anyway.
+/// without this ten minutes of play sit in memory as garbage. Each takes about a millisecond here
+/// (the first collection, which moves the start's survivors on, a few), spent while the frame
+/// waits anyway.
 /// </summary>
 public sealed class IdleCollector
 {
     /// <summary>How often at most: a few hundred kilobytes of garbage between two collections.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(15);
 
-    /// <summary>The least wait a collection is run in, so a busy frame is never made later.</summary>
+    /// <summary>The least wait a collection is run in, so a frame with no time to spare is not made later.</summary>
     public static readonly TimeSpan MinWait = TimeSpan.FromMilliseconds(4);
 
     private TimeSpan due = Interval;
