@@ -34,10 +34,6 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     /// <summary>Space kept above and below a label, in line heights, so summed neighbours do not touch.</summary>
     private const float LineGap = 0.1f;
 
-    // The labels' texts around the amount, taken apart once.
-    private static readonly (string Before, string After) PlainText = AroundAmount(Format);
-    private static readonly (string Before, string After) BoostText = AroundAmount(BoostFormat);
-
     private readonly TextBuilder text = new();
 
     /// <summary>A label's line at its fullest, in world units; taken from the first label made.</summary>
@@ -97,14 +93,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     private static TextBuilder Write(TextBuilder text, float value, bool inBoost)
     {
         var shown = inBoost ? value * 0.5f : value;
-        var (before, after) = inBoost ? BoostText : PlainText;
-        return text.Clear().Append(before).Append(new ShortAmount(shown, shown < 10f)).Append(after);
-    }
-
-    private static (string Before, string After) AroundAmount(string format)
-    {
-        var at = format.IndexOf("{0}", StringComparison.Ordinal);
-        return (format[..at], format[(at + 3)..]);
+        return text.Clear().AppendFormat(inBoost ? BoostFormat : Format, new ShortAmount(shown, shown < 10f));
     }
 
     /// <summary>The label's text in the reused buffer.</summary>
