@@ -50,9 +50,9 @@ public static class EconomyBench
 
     private static void Measure(HeadlessHost host)
     {
-        var (elapsed, bytes) = HeadlessMeter.Measure(host, WarmFrames, MeasuredFrames);
+        var (elapsed, bytes, allocating) = HeadlessMeter.Measure(host, WarmFrames, MeasuredFrames);
         Console.WriteLine($"economy: three full worlds, {elapsed.TotalMilliseconds * 1000 / MeasuredFrames:F1} µs of game logic per frame, "
-            + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
+            + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame{HeadlessMeter.InFrames(allocating, MeasuredFrames)}");
     }
 
     /// <summary>Times saves in a row; between two of them one fruit of world 1 changes level when asked.</summary>

@@ -19,9 +19,9 @@ public static class HeadlessFrameBench
     {
         var host = new HeadlessHost();
         Build();
-        var (elapsed, bytes) = HeadlessMeter.Measure(host, WarmFrames, MeasuredFrames);
+        var (elapsed, bytes, allocating) = HeadlessMeter.Measure(host, WarmFrames, MeasuredFrames);
         Console.WriteLine($"headless: {Objects} objects, {MeasuredFrames / elapsed.TotalSeconds:F0} frames/s, "
-            + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
+            + $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame{HeadlessMeter.InFrames(allocating, MeasuredFrames)}");
     }
 
     private static void Build()

@@ -42,7 +42,7 @@ public static class WorldBench
         Console.WriteLine($"world: world 1 full-grown with {meter.Fruits} fruits at {width}x{height}: "
             + $"{MeasuredFrames / meter.Elapsed.TotalSeconds:F1} frames/s, "
             + $"{meter.Cpu.TotalMilliseconds / MeasuredFrames:F2} ms of CPU per frame (all threads), "
-            + $"{(double)meter.Bytes / MeasuredFrames:F1} bytes allocated per frame");
+            + $"{(double)meter.Bytes / MeasuredFrames:F1} bytes allocated per frame{HeadlessMeter.InFrames(meter.AllocatingFrames, MeasuredFrames)}");
         return 0;
     }
 
@@ -51,9 +51,13 @@ public static class WorldBench
     {
         private readonly Stopwatch clock = new();
         private long startBytes;
+        private long lastBytes;
         private TimeSpan startCpu;
 
         public long Bytes { get; private set; }
+
+        /// <summary>Measured frames that allocated anything: the game's events, a steady frame allocates nothing.</summary>
+        public int AllocatingFrames { get; private set; }
 
         public int Fruits { get; private set; }
 
@@ -89,12 +93,20 @@ public static class WorldBench
                 // Asking for the process's time allocates: it is read outside the counted bytes.
                 startCpu = Process.GetCurrentProcess().TotalProcessorTime;
                 startBytes = GC.GetAllocatedBytesForCurrentThread();
+                lastBytes = startBytes;
                 clock.Start();
             }
-            else if (frame == WarmFrames + MeasuredFrames + 1)
+            else if (frame > WarmFrames + 1 && frame <= WarmFrames + MeasuredFrames + 1)
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                AllocatingFrames += now != lastBytes ? 1 : 0;
+                lastBytes = now;
+            }
+
+            if (frame == WarmFrames + MeasuredFrames + 1)
             {
                 clock.Stop();
-                Bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+                Bytes = lastBytes - startBytes;
                 Cpu = Process.GetCurrentProcess().TotalProcessorTime - startCpu;
             }
         }

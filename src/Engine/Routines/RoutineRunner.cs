@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using FruitTree.Engine.Scene;
 
@@ -9,6 +10,9 @@ namespace FruitTree.Engine.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
+    // The name of each kind of sequence, worked out once: a routine is started again and again.
+    private static readonly ConcurrentDictionary<Type, string> NamesByType = new();
+
     private readonly List<Routine> routines = [];
 
     // The number of the frame being run, handed in by the frame loop before its input stage.
@@ -16,7 +20,7 @@ public sealed class RoutineRunner
 
     public Routine Start(Behaviour owner, IEnumerator body, string? name = null)
     {
-        var routine = new Routine(owner, body, name ?? NameOf(body));
+        var routine = new Routine(owner, body, name ?? NamesByType.GetOrAdd(body.GetType(), static (_, first) => NameOf(first), body));
         routines.Add(routine);
         routine.Advance(frame);
         return routine;

@@ -8,6 +8,8 @@ namespace FruitTree.Engine.UI;
 /// </summary>
 internal sealed class CodepointBuffer
 {
+    private const int ShortTextRoom = 16;
+
     private char[] chars = [];
     private int length;
     private string? value = string.Empty;
@@ -37,8 +39,10 @@ internal sealed class CodepointBuffer
 
         if (chars.Length < next.Length)
         {
-            chars = new char[next.Length];
-            codepoints = new int[next.Length];
+            // Room for a short figure from the start: a pooled label shows numbers of many lengths.
+            var room = Math.Max(next.Length, ShortTextRoom);
+            chars = new char[room];
+            codepoints = new int[room];
         }
 
         next.CopyTo(chars);

@@ -31,7 +31,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
             var change = value - m_gold;
             m_gold = Math.Round(value, 1, MidpointRounding.ToEven);
-            LocalSave.SetString(GOLD, SavedText(value));
+            LocalSave.SetNumberText(GOLD, SavedWhole(value), "0");
             ReusedPayload<double, double>.Post(SendType.GoldChange, change, m_gold);
         }
     }
@@ -60,6 +60,5 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     }
 
     /// <summary>The whole number, halves away from zero; adding 0 turns a negative zero into "0".</summary>
-    private static string SavedText(double value) =>
-        (Math.Round(value, MidpointRounding.AwayFromZero) + 0.0).ToString("0", CultureInfo.InvariantCulture);
+    private static double SavedWhole(double value) => Math.Round(value, MidpointRounding.AwayFromZero) + 0.0;
 }

@@ -88,7 +88,7 @@ public sealed class StatsMgr : Singleton<StatsMgr>
         unsavedPlayTime = 0f;
         if (goldEarnedChanged)
         {
-            LocalSave.SetString(GoldEarnedKey, goldEarned.ToString("R", CultureInfo.InvariantCulture));
+            LocalSave.SetNumberText(GoldEarnedKey, goldEarned, "R");
             goldEarnedChanged = false;
         }
     }

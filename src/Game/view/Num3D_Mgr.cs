@@ -1,11 +1,10 @@
-using System.Globalization;
-using System.Text;
 using System.Numerics;
 using FruitTree.Engine.Mathematics;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
+using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
 using FruitTree.Game.frame;
 
@@ -45,11 +44,11 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     /// <summary>Space kept above and below a label, in line heights, so summed neighbours do not touch.</summary>
     private const float LineGap = 0.1f;
 
-    /// <summary>Characters enough for any label's text.</summary>
-    private const int MaxTextLength = ACNumMgr.MaxLength + 8;
+    // The labels' texts around the amount, taken apart once.
+    private static readonly (string Before, string After) PlainText = AroundAmount(Format);
+    private static readonly (string Before, string After) BoostText = AroundAmount(BoostFormat);
 
-    private static readonly CompositeFormat PlainText = CompositeFormat.Parse(Format);
-    private static readonly CompositeFormat BoostText = CompositeFormat.Parse(BoostFormat);
+    private readonly TextBuilder text = new();
 
     /// <summary>A label's line at its fullest, in world units; taken from the first label made.</summary>
     private float lineHeight;
@@ -83,7 +82,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         var label = go.GetComponentInChildren<WorldText>();
         if (label != null)
         {
-            label.SetValue(WriteText(value, inBoost, stackalloc char[MaxTextLength]));
+            label.SetValue(Write(value, inBoost).Chars);
             lineHeight = label.CharacterSize * LabelScale * RiseEndScale;
         }
 
@@ -103,20 +102,28 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     }
 
     /// <summary>During a boost the payment is shown halved with "x2", so the number reads as the fruit's usual pay.</summary>
-    public static string TextFor(float value, bool inBoost) => new(WriteText(value, inBoost, stackalloc char[MaxTextLength]));
+    public static string TextFor(float value, bool inBoost) => Write(new TextBuilder(), value, inBoost).ToString();
 
-    private static ReadOnlySpan<char> WriteText(float value, bool inBoost, Span<char> into)
+    private static TextBuilder Write(TextBuilder text, float value, bool inBoost)
     {
         var shown = inBoost ? value * 0.5f : value;
-        into.TryWrite(CultureInfo.InvariantCulture, inBoost ? BoostText : PlainText, out var written, new ShortAmount(shown, shown < 10f));
-        return into[..written];
+        var (before, after) = inBoost ? BoostText : PlainText;
+        return text.Clear().Append(before).Append(new ShortAmount(shown, shown < 10f)).Append(after);
     }
+
+    private static (string Before, string After) AroundAmount(string format)
+    {
+        var at = format.IndexOf("{0}", StringComparison.Ordinal);
+        return (format[..at], format[(at + 3)..]);
+    }
+
+    /// <summary>The label's text in the reused buffer.</summary>
+    private TextBuilder Write(float value, bool inBoost) => Write(text, value, inBoost);
 
     /// <summary>A payment announced in the same frame as a label it would overlap joins that label's sum.</summary>
     private bool TryAddToLabelOfThisCycle(float value, Vector3 at, bool inBoost, Camera camera)
     {
-        Span<char> text = stackalloc char[MaxTextLength];
-        var box = ScreenBox(at, WriteText(value, inBoost, text).Length, lineHeight, camera);
+        var box = ScreenBox(at, Write(value, inBoost).Length, lineHeight, camera);
         for (var i = 0; i < shown.Count; i++)
         {
             var number = shown[i];
@@ -126,7 +133,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
             }
 
             number.Sum += value;
-            number.Label.SetValue(WriteText(number.Sum, inBoost, text));
+            number.Label.SetValue(Write(number.Sum, inBoost).Chars);
             shown[i] = number;
             return true;
         }

@@ -73,7 +73,8 @@ public sealed class FlyRewardMgr : Singleton<FlyRewardMgr>
 
     public static int SecondLvFruit(Tree tree)
     {
-        var counts = tree.SummaryFruitLv();
+        Span<int> counts = stackalloc int[GrouthMgr.MaxFruitLV + 1];
+        tree.CountFruitLevels(counts);
         for (var lv = GrouthMgr.MaxFruitLV; lv >= 1; lv--)
         {
             if (counts[lv] > 0)

@@ -51,13 +51,21 @@ public sealed class FlyRewardProxy
     public FlyRewardType curRewardType;
     public int fruitLv;
 
+    private static readonly WaitForSeconds LegWait = new(ANIM_TIME + WAIT_TIME);
+
     private readonly List<FlyRewardType> choices = new(3);
     private readonly Vector3[] path = new Vector3[PathPoints];
+
+    // Made once: the bonus flies in once a minute, and a new delegate each time would be garbage.
+    private readonly Action pathLeg;
+    private readonly Action hide;
 
     public FlyRewardProxy(SceneObject root)
     {
         ItemGO = root;
         Trans = root.Transform;
+        pathLeg = PathLeg;
+        hide = Hide;
         btnReward = Util.GetChildControl<Button>(root, "Button");
         if (Trans.Find("Button/fly") is { } fly)
         {
@@ -184,13 +192,15 @@ public sealed class FlyRewardProxy
         Trans.Position = spawnPos;
         startTime = Time.GameTime;
         dir = 1;
-        moveTW = Trans.MoveTo(repePos, EnterSeconds).SetEase(Ease.InOutQuad).OnComplete(PathLeg);
+        moveTW = Trans.MoveTo(repePos, EnterSeconds).SetEase(Ease.InOutQuad).OnComplete(pathLeg);
     }
 
     private void ChooseReward()
     {
         choices.Clear();
-        choices.AddRange([FlyRewardType.Coin, FlyRewardType.Boost, FlyRewardType.Fruit]);
+        choices.Add(FlyRewardType.Coin);
+        choices.Add(FlyRewardType.Boost);
+        choices.Add(FlyRewardType.Fruit);
         var mgr = FlyRewardMgr.Instance;
         fruitLv = mgr.GetSecondLvFruit();
         if (fruitLv < 2 || mgr.hasBranchFull())
@@ -232,26 +242,36 @@ public sealed class FlyRewardProxy
         }
     }
 
-    /// <summary>One swing to the other side; the next follows 7 s later.</summary>
+    /// <summary>The first swing to the other side, once the bonus has flown in; one more follows every 7 s.</summary>
     private void PathLeg()
+    {
+        Swing();
+        CoDelegator.StopCoroutineEx(coDelay);
+        coDelay = CoDelegator.Coroutine(NextLegs());
+    }
+
+    private void Swing()
     {
         PickTarget();
         dir = -dir;
         var end = repePos with { X = repePos.X * dir };
         repeTW = Trans.MoveAlongPath(BuildPath(Trans.Position, end), ANIM_TIME, PathResolution).SetEase(Ease.InOutQuad);
-        coDelay = CoDelegator.Coroutine(NextLeg());
     }
 
-    private IEnumerator NextLeg()
+    /// <summary>One sequence for all the legs of a flight, not one per leg.</summary>
+    private IEnumerator NextLegs()
     {
-        yield return new WaitForSeconds(ANIM_TIME + WAIT_TIME);
-        PathLeg();
+        while (true)
+        {
+            yield return LegWait;
+            Swing();
+        }
     }
 
     private void FlyBack()
     {
         var end = spawnPos with { X = spawnPos.X * dir };
-        repeTW = Trans.MoveAlongPath(BuildPath(Trans.Position, end), LeaveSeconds, PathResolution).SetEase(Ease.InOutQuad).OnComplete(Hide);
+        repeTW = Trans.MoveAlongPath(BuildPath(Trans.Position, end), LeaveSeconds, PathResolution).SetEase(Ease.InOutQuad).OnComplete(hide);
     }
 
     private void Hide()

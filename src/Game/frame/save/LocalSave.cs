@@ -14,6 +14,9 @@ public static class LocalSave
 {
     public const string DamagedSuffix = PreferenceStore.DamagedSuffix;
 
+    /// <summary>Room for any number's text: the widest, the largest double written whole, takes 309 digits and a sign.</summary>
+    private const int NumberTextBytes = 320;
+
     /// <summary>The integer saved under the key; a value of another kind is set aside and reads as the default.</summary>
     public static int GetInt(string key, int defaultValue) =>
         IsOfKind(key, PreferenceKind.Int, defaultValue) ? Prefs.GetInt(key, defaultValue) : defaultValue;
@@ -64,6 +67,25 @@ public static class LocalSave
     public static void SetFloat(string key, float value) => Prefs.SetFloat(key, value);
 
     public static void SetString(string key, string value) => Prefs.SetString(key, value);
+
+    /// <summary>
+    /// Saves a number as its invariant text in the format given, exactly as
+    /// <c>value.ToString(format, CultureInfo.InvariantCulture)</c> would, handed to the store as
+    /// UTF-8 into the key's own buffer: a figure saved again and again makes no new strings.
+    /// </summary>
+    public static void SetNumberText<T>(string key, T value, string format)
+        where T : IUtf8SpanFormattable, IFormattable
+    {
+        Span<byte> utf8 = stackalloc byte[NumberTextBytes];
+        if (value.TryFormat(utf8, out var written, format, CultureInfo.InvariantCulture))
+        {
+            Prefs.SetUtf8String(key, utf8[..written]);
+        }
+        else
+        {
+            SetString(key, value.ToString(format, CultureInfo.InvariantCulture));
+        }
+    }
 
     public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
 

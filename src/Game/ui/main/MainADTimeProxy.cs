@@ -51,7 +51,9 @@ public sealed class MainADTimeProxy
         if (seconds != shownSeconds && txtTime != null)
         {
             shownSeconds = seconds;
-            txtTime.Value = seconds.ToString(CultureInfo.InvariantCulture);
+            Span<char> text = stackalloc char[11];
+            seconds.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+            txtTime.SetValue(text[..written]);
         }
 
         if (imgFill != null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.UI;
 using FruitTree.Game.economy;
@@ -17,6 +16,8 @@ public sealed class MainIncomeMul2Proxy
     public Text? TxtTimer;
     public int logTimer;
     public bool InBoost;
+
+    private readonly TextBuilder timerText = new();
 
     public MainIncomeMul2Proxy(SceneObject root)
     {
@@ -56,7 +57,7 @@ public sealed class MainIncomeMul2Proxy
         logTimer = seconds;
         if (TxtTimer != null)
         {
-            TxtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+            TxtTimer.SetValue(timerText.Clear().Append(seconds / 60).Append(':').Append(seconds % 60, "00").Chars);
         }
 
         if (txtFill != null)

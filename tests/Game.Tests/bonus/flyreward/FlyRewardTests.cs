@@ -107,6 +107,8 @@ public sealed class FlyRewardTests : MainScreenTest
         AssertNear(Bonus.repePos with { X = -Bonus.repePos.X }, Bonus.Trans.Position, 0.01f);
         Host.Advance(FlyRewardProxy.WAIT_TIME + 0.1f);
         Assert.Equal(1, Bonus.dir);
+        Host.Advance(FlyRewardProxy.ANIM_TIME + FlyRewardProxy.WAIT_TIME);
+        Assert.Equal(-1, Bonus.dir);
 
         Host.Advance(start + FlyRewardProxy.REWARD_DISAPPEAR_TIME - 0.05f - FruitTree.Engine.Timing.Time.GameTime);
         Assert.False(Bonus.isRecycle);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using FruitTree.Engine.Serialization;
 using FruitTree.Game.frame;
 using FruitTree.Game.refdata;
@@ -132,5 +133,25 @@ public sealed class LocalSaveTests : GameTest
 
         Assert.Equal(keys, map.Keys);
         Assert.Equal(values, map.Values);
+    }
+
+    /// <summary>One key written again and again, longer and shorter, as the balance is: each read and the file after a restart hold the last text.</summary>
+    [Fact]
+    public void A_number_saved_as_text_reads_as_its_invariant_text_after_every_write_and_a_restart()
+    {
+        double[] values = [123456789, 5, -double.MaxValue, 0.1, double.MaxValue, 1e-300, 42];
+        foreach (var value in values)
+        {
+            LocalSave.SetNumberText("Gold", value, "0");
+            LocalSave.SetNumberText("StatGoldEarned", value, "R");
+            Assert.Equal(value.ToString("0", CultureInfo.InvariantCulture), LocalSave.GetString("Gold", ""));
+            Assert.Equal(value.ToString("R", CultureInfo.InvariantCulture), LocalSave.GetString("StatGoldEarned", ""));
+        }
+
+        LocalSave.SaveAll();
+        RestartGame();
+
+        Assert.Equal("42", LocalSave.GetString("Gold", ""));
+        Assert.Equal("42", LocalSave.GetString("StatGoldEarned", ""));
     }
 }
