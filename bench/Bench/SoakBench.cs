@@ -34,6 +34,7 @@ public static class SoakBench
         private readonly Stopwatch clock = new();
         private int minute;
         private int framesThisMinute;
+        private long allocatedBefore;
 
         protected override void OnUpdate()
         {
@@ -62,8 +63,11 @@ public static class SoakBench
         {
             using var process = Process.GetCurrentProcess();
             var managed = GC.GetTotalMemory(forceFullCollection: false);
+            var allocated = GC.GetTotalAllocatedBytes();
             Console.WriteLine($"soak: minute {minute}: resident {process.WorkingSet64 / 1048576.0:F1} MB, managed heap {managed / 1048576.0:F1} MB, "
+                + $"{(allocated - allocatedBefore) / 1048576.0:F2} MB allocated, {GC.CollectionCount(0)} collections, "
                 + $"{framesThisMinute} frames, {player.Purchases} purchases, {player.Merges} merges");
+            allocatedBefore = allocated;
             framesThisMinute = 0;
         }
     }

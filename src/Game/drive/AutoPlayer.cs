@@ -24,6 +24,9 @@ public sealed class AutoPlayer
     /// <summary>How many seconds of income the next world may cost for the player to stop buying and save for it.</summary>
     public const float SaveForWorldSeconds = 120f;
 
+    /// <summary>Every action, looked up once: the bot asks each frame and should leave no garbage behind.</summary>
+    private static readonly EvolutionType[] Actions = Enum.GetValues<EvolutionType>();
+
     private double clock;
     private double tapDebt;
 
@@ -104,7 +107,7 @@ public sealed class AutoPlayer
     public static long? CheapestUsefulPrice()
     {
         long? cheapest = null;
-        foreach (var type in Enum.GetValues<EvolutionType>())
+        foreach (var type in Actions)
         {
             if (IsUseful(type) && Price(type) is var price && price < (cheapest ?? long.MaxValue))
             {
@@ -140,7 +143,7 @@ public sealed class AutoPlayer
     {
         EvolutionType? best = null;
         var bestPrice = long.MaxValue;
-        foreach (var type in Enum.GetValues<EvolutionType>())
+        foreach (var type in Actions)
         {
             var price = Price(type);
             if (IsUseful(type) && EvolutionMgr.IsAffordable(price, CurrencyMgr.Instance.Gold) && price < bestPrice)
