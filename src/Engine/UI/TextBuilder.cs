@@ -47,6 +47,18 @@ public sealed class TextBuilder
         return this;
     }
 
+    /// <summary>
+    /// A format with one "{0}" ("Reward in {0}") with the value in its place, as
+    /// <c>string.Format</c> would write it; a format without "{0}" is written as it stands. Other
+    /// braces are not read.
+    /// </summary>
+    public TextBuilder AppendFormat<T>(string format, T value)
+        where T : ISpanFormattable
+    {
+        var at = format.IndexOf("{0}", StringComparison.Ordinal);
+        return at < 0 ? Append(format) : Append(format.AsSpan(0, at)).Append(value).Append(format.AsSpan(at + 3));
+    }
+
     /// <summary>A new string of the characters; for reading, not for every frame.</summary>
     public override string ToString() => new(Chars);
 

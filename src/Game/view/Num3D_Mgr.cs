@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitTree.Engine.Mathematics;
+using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
@@ -28,15 +29,20 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     /// <summary>How much the label's own rise grows it by its end ("FlyTxt"'s clip): the size its box is judged at.</summary>
     public const float RiseEndScale = 1.5f;
 
+    /// <summary>How far the label's own rise lifts it ("FlyTxt"'s clip), in the label's units.</summary>
+    public const float RiseHeight = 0.9f;
+
+    /// <summary>
+    /// Where the balance, the goal line and its bonus line begin, as a share of the screen's height
+    /// from its foot: a number stays below, where it neither hides them nor passes under them.
+    /// </summary>
+    public const float TopBarFoot = 0.83f;
+
     /// <summary>A label's width per character, in line heights (the game's font, digits and "+").</summary>
     private const float CharacterWidth = 0.7f;
 
     /// <summary>Space kept above and below a label, in line heights, so summed neighbours do not touch.</summary>
     private const float LineGap = 0.1f;
-
-    // The labels' texts around the amount, taken apart once.
-    private static readonly (string Before, string After) PlainText = AroundAmount(Format);
-    private static readonly (string Before, string After) BoostText = AroundAmount(BoostFormat);
 
     private readonly TextBuilder text = new();
 
@@ -55,7 +61,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
         var camera = SceneWorld.Active.Registry.MainCamera;
         ForgetReturnedLabels();
         var inBoost = IncomeMgr.Instance.InBoost;
-        var at = camera == null ? posInWorld : InFrontOf(posInWorld, camera.Transform);
+        var at = camera == null ? posInWorld : BelowTheTopBar(InFrontOf(posInWorld, camera.Transform), camera);
         if (camera != null && TryAddToLabelOfThisCycle(value, at, inBoost, camera))
         {
             return;
@@ -97,14 +103,7 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     private static TextBuilder Write(TextBuilder text, float value, bool inBoost)
     {
         var shown = inBoost ? value * 0.5f : value;
-        var (before, after) = inBoost ? BoostText : PlainText;
-        return text.Clear().Append(before).Append(new ShortAmount(shown, shown < 10f)).Append(after);
-    }
-
-    private static (string Before, string After) AroundAmount(string format)
-    {
-        var at = format.IndexOf("{0}", StringComparison.Ordinal);
-        return (format[..at], format[(at + 3)..]);
+        return text.Clear().AppendFormat(inBoost ? BoostFormat : Format, new ShortAmount(shown, shown < 10f));
     }
 
     /// <summary>The label's text in the reused buffer.</summary>
@@ -179,6 +178,16 @@ public sealed class Num3D_Mgr : Singleton<Num3D_Mgr>
     {
         var towardsCamera = camera.Position - posInWorld;
         return towardsCamera.LengthSquared() > 0f ? posInWorld + (Vector3.Normalize(towardsCamera) * DistanceTowardsCamera) : posInWorld;
+    }
+
+    /// <summary>A number that would end its rise in the top bar starts as much lower: a fruit high in the crown pays below it.</summary>
+    private Vector3 BelowTheTopBar(Vector3 at, Camera camera)
+    {
+        var up = camera.Transform.Up;
+        var riseEnd = at + (up * ((RiseHeight * LabelScale) + (lineHeight * 0.5f)));
+        var overshoot = camera.WorldToScreenPoint(riseEnd).Y - (TopBarFoot * Application.ScreenHeight);
+        var pixelsPerUnit = camera.WorldToScreenPoint(at + up).Y - camera.WorldToScreenPoint(at).Y;
+        return overshoot > 0f && pixelsPerUnit > 0f ? at - (up * (overshoot / pixelsPerUnit)) : at;
     }
 
     /// <summary>The rotation that turns forward (0, 0, 1) to the direction, keeping the world's up.</summary>

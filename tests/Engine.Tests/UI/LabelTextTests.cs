@@ -64,4 +64,19 @@ public class LabelTextTests
             Assert.Equal(expected.Length, builder.Chars.Length);
         }
     }
+
+    [Theory]
+    [InlineData("+{0}", 125)]
+    [InlineData("+{0} x2", 7)]
+    [InlineData("Reward in {0}", 30)]
+    [InlineData("{0}", -4)]
+    [InlineData("Reward earned", 1)]
+    public void A_format_with_one_placeholder_reads_as_string_format_writes_it(string format, int value)
+    {
+        var builder = new TextBuilder().Append("[");
+
+        builder.AppendFormat(format, value);
+
+        Assert.Equal("[" + string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value), builder.ToString());
+    }
 }

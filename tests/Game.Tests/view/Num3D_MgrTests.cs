@@ -127,6 +127,21 @@ public sealed class Num3D_MgrTests : GameTest
     }
 
     [Fact]
+    public void The_numbers_of_the_crown_top_end_their_rise_below_the_balance_and_goal_line()
+    {
+        FullGrownWorlds.Apply();
+        Host.Advance(IncomeMgr.CycleTime + 0.05f);
+        var camera = Host.World.Registry.MainCamera!;
+        var foot = Num3D_Mgr.TopBarFoot * FruitTree.Engine.Platform.Application.ScreenHeight;
+        Assert.Contains(TreesMgr.Instance.CurTreeView.FruitsDic.Values, fruit => camera.WorldToScreenPoint(fruit.fruitTrans!.Position).Y > foot);
+
+        Host.Advance(0.9f);
+        var labels = ShownLabels();
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label => Assert.True(ScreenBox(label, camera).Max.Y <= foot + 1f, $"{label.Value} reaches {ScreenBox(label, camera).Max.Y:F0} px"));
+    }
+
+    [Fact]
     public void A_granted_fruit_shown_before_the_camera_pays_its_number_where_it_hangs()
     {
         var view = TreesMgr.Instance.CurTreeView;

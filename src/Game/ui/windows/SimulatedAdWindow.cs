@@ -1,4 +1,3 @@
-using System.Globalization;
 using FruitTree.Engine.Timing;
 using FruitTree.Engine.UI;
 using FruitTree.Game.bonus;
@@ -35,6 +34,7 @@ public sealed class SimulatedAdWindow : BaseWindowWrapper<SimulatedAdWindow>
     public float played;
 
     private int shownSeconds = -1;
+    private readonly TextBuilder countdownText = new();
     private bool watched;
 
     /// <summary>Opens the break for the advertisement; false when there is no screen to show it on.</summary>
@@ -112,10 +112,18 @@ public sealed class SimulatedAdWindow : BaseWindowWrapper<SimulatedAdWindow>
         }
 
         shownSeconds = left;
-        txtCountdown.Value = ad.Format != AdFormat.Rewarded
-            ? left > 0 ? string.Format(CultureInfo.InvariantCulture, SkipInFormat, left) : ""
-            : left > 0 ? string.Format(CultureInfo.InvariantCulture, RewardInFormat, left) : RewardEarned;
-        txtCountdown.SceneObject.Transform.Parent?.SceneObject.SetActive(txtCountdown.Value.Length > 0);
+        var text = countdownText.Clear();
+        if (left > 0)
+        {
+            text.AppendFormat(ad.Format != AdFormat.Rewarded ? SkipInFormat : RewardInFormat, left);
+        }
+        else if (ad.Format == AdFormat.Rewarded)
+        {
+            text.Append(RewardEarned);
+        }
+
+        txtCountdown.SetValue(text.Chars);
+        txtCountdown.SceneObject.Transform.Parent?.SceneObject.SetActive(text.Length > 0);
     }
 
     private void OnCloseClick()
