@@ -242,7 +242,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.SetConfigFlags(flags);
-        SoftwareRendererThreads.Limit();
+        SoftwareRendererThreads.Limit(options.Width, options.Height);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (options.ReadyToShow?.Invoke() == false)
         {
