@@ -11,9 +11,11 @@ namespace FruitTree.Bench;
 
 /// <summary>
 /// The player bot plays the real game in the window for some minutes from a new game, at the
-/// game's frame rate (or uncapped, to pack more frames into a minute). Each minute it prints the
-/// process's resident memory and the managed heap, so memory that grows outside the managed heap
-/// (textures, meshes, native strings) shows as the gap widening. Needs an X display.
+/// game's frame rate (or uncapped, to pack more frames into a minute; the host then never waits
+/// between frames, so its trim of the C heaps, <see cref="IdleTrimmer"/>, never runs). Each minute it
+/// prints the process's resident memory, the managed heap, the managed bytes allocated that minute
+/// and the collections so far, so memory that grows outside the managed heap (textures, meshes,
+/// native strings) shows as the gap widening. Needs an X display.
 /// </summary>
 public static class SoakBench
 {

@@ -34,7 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextureLibrary textures = new();
     private readonly FramePacer pacer = new();
-    private readonly IdleCollector collector = new();
+    private readonly IdleTrimmer trimmer = new();
     private readonly Stopwatch clock = new();
     private readonly ManualResetEventSlim quitStepDone = new();
     private readonly WindowMemory memory = new();
@@ -157,7 +157,7 @@ public sealed class WindowHost : IDisposable
         var hidden = Rl.IsWindowMinimized() || Rl.IsWindowHidden();
         // A window that was never given focus (a bare X server) counts as focused.
         var rate = FramePacer.ShownFrameRate(Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()), Application.TargetFrameRate, focused || !everFocused);
-        var wait = collector.CollectInWait(clock, pacer.WaitAfterFrame(clock.Elapsed, rate, hidden));
+        var wait = trimmer.TrimInWait(clock, pacer.WaitAfterFrame(clock.Elapsed, rate, hidden));
         if (wait > TimeSpan.Zero)
         {
             Thread.Sleep(wait);
