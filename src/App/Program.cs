@@ -69,6 +69,14 @@ try
         return 1;
     }
 
+    if (host.WindowUnavailable)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var where = string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"DISPLAY is \"{display}\"";
+        Console.Error.WriteLine($"fruittree: cannot open the game's window: no display answers ({where})");
+        return 1;
+    }
+
     if (Launch.CannotStartReason is { } reason)
     {
         session.LeaveUnsaved();

@@ -60,6 +60,9 @@ public sealed class WindowHost : IDisposable
         fonts = new FontLibrary(Path.Combine(options.ResourcesRoot, "fonts", "DejaVuSans-Bold.ttf"));
     }
 
+    /// <summary>No window could be made (no display to show it on): the run ended before it began.</summary>
+    public bool WindowUnavailable { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -243,8 +246,14 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetConfigFlags(flags);
         SoftwareRendererThreads.Limit(options.Width, options.Height);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (options.ReadyToShow?.Invoke() == false)
+        WindowUnavailable = !X11Display.Reachable();
+        if (!WindowUnavailable)
+        {
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+        }
+
+        var readyToShow = options.ReadyToShow?.Invoke() != false;
+        if (!readyToShow || WindowUnavailable)
         {
             return false;
         }

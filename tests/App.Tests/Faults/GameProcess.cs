@@ -38,8 +38,8 @@ internal sealed class GameProcess : IDisposable
 
     public string Transcript => string.Join("\n", OutputLines) + "\n--- stderr ---\n" + string.Join("\n", ErrorLines);
 
-    /// <summary>Starts the game on a data folder for a few frames (or until stopped when <paramref name="frames"/> is null).</summary>
-    public static GameProcess Start(string dataFolder, Confinement? confinement = null, int? frames = 3, string? gameFolder = null)
+    /// <summary>Starts the game on a data folder for a few frames (or until stopped when <paramref name="frames"/> is null), on the tests' display unless given another.</summary>
+    public static GameProcess Start(string dataFolder, Confinement? confinement = null, int? frames = 3, string? gameFolder = null, string? display = null)
     {
         var start = new ProcessStartInfo(confinement?.Program ?? "dotnet")
         {
@@ -58,9 +58,9 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
 
-        if (Display.Current is { } display)
+        if ((display ?? Display.Current) is { } shown)
         {
-            start.Environment["DISPLAY"] = display;
+            start.Environment["DISPLAY"] = shown;
         }
 
         start.Environment["HOME"] = Path.GetTempPath();

@@ -11,14 +11,17 @@ internal static class Display
     /// <summary>
     /// Runs the server and ends it within a second of the test run ending however it ends: a
     /// test host that is killed never runs its exit handlers, and a server left behind would keep
-    /// every descriptor it inherited (a lock held by whoever started the run, say).
+    /// every descriptor it inherited (a lock held by whoever started the run, say). The server
+    /// picks a free display itself and prints its number only once it takes connections: a
+    /// socket file can be seen before that, or be left over from a server that was killed.
     /// </summary>
     private const string WatchedServer =
-        "\"$1\" \"$2\" -screen 0 1920x1080x24 -nolisten tcp & server=$!; "
-        + "trap 'kill $server 2>/dev/null' TERM; "
-        + "while kill -0 \"$3\" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; "
+        "\"$1\" -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp & server=$!; "
+        + "trap 'kill $server 2>/dev/null; wait $server; exit' TERM; "
+        + "while kill -0 \"$2\" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; "
         + "kill $server 2>/dev/null; wait $server";
 
+    private static readonly TimeSpan ServerPatience = TimeSpan.FromSeconds(20);
     private static readonly Lazy<string?> Name = new(Open);
     private static Process? server;
 
@@ -36,64 +39,50 @@ internal static class Display
             return display;
         }
 
-        var xvfb = FindXvfb();
-        if (xvfb == null)
+        return FindXvfb() is { } xvfb ? StartServer(xvfb) : null;
+    }
+
+    private static string? StartServer(string xvfb)
+    {
+        var start = new ProcessStartInfo("/bin/sh")
         {
-            return null;
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var argument in new[] { "-c", WatchedServer, "sh", xvfb, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(argument);
         }
 
-        for (var number = 90 + (Environment.ProcessId % 100); number < 400; number += 7)
+        var started = Process.Start(start)!;
+        started.ErrorDataReceived += (_, _) => { };
+        started.BeginErrorReadLine();
+        var number = started.StandardOutput.ReadLineAsync();
+        if (number.Wait(ServerPatience) && int.TryParse(number.Result, out var display))
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo("/bin/sh")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var argument in new[] { "-c", WatchedServer, "sh", xvfb, $":{number}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            var started = Process.Start(start)!;
-            if (WaitForSocket(number, started))
-            {
-                server = started;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return $":{number}";
-            }
-
-            if (!started.HasExited)
-            {
-                started.Kill(entireProcessTree: true);
-            }
+            server = started;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return $":{display}";
         }
 
+        started.Kill(entireProcessTree: true);
         return null;
     }
 
-    private static bool WaitForSocket(int number, Process started)
-    {
-        for (var i = 0; i < 100 && !started.HasExited; i++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                return true;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return false;
-    }
-
+    /// <summary>Ends the server with a signal it can clean up after (its lock and socket files), and kills it only if that fails.</summary>
     private static void Stop()
     {
-        if (server is { HasExited: false })
+        if (server is not { HasExited: false })
+        {
+            return;
+        }
+
+        using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            term.WaitForExit();
+        }
+
+        if (!server.WaitForExit(2000))
         {
             server.Kill(entireProcessTree: true);
             server.WaitForExit(2000);
