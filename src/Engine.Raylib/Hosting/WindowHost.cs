@@ -246,11 +246,7 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetConfigFlags(flags);
         SoftwareRendererThreads.Limit(options.Width, options.Height);
-        WindowUnavailable = !X11Display.Reachable();
-        if (!WindowUnavailable)
-        {
-            Rl.InitWindow(options.Width, options.Height, options.Title);
-        }
+        WindowUnavailable = !X11Display.TryOpenWindow(() => Rl.InitWindow(options.Width, options.Height, options.Title));
 
         var readyToShow = options.ReadyToShow?.Invoke() != false;
         if (!readyToShow || WindowUnavailable)

@@ -10,27 +10,46 @@ internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    public static bool Reachable()
+    /// <summary>
+    /// Runs <paramref name="openWindow"/> if the display answers. The asking connection stays
+    /// open until the window has its own: a bare X server whose last client leaves resets, and
+    /// refuses connections while it does.
+    /// </summary>
+    public static bool TryOpenWindow(Action openWindow)
     {
         if (!OperatingSystem.IsLinux())
         {
+            openWindow();
             return true;
+        }
+
+        var display = Connect();
+        if (display == IntPtr.Zero)
+        {
+            return false;
         }
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
+            openWindow();
+        }
+        finally
+        {
             _ = XCloseDisplay(display);
-            return true;
+        }
+
+        return true;
+    }
+
+    private static IntPtr Connect()
+    {
+        try
+        {
+            return XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return IntPtr.Zero;
         }
     }
 

@@ -13,10 +13,12 @@ internal static class Display
     /// test host that is killed never runs its exit handlers, and a server left behind would keep
     /// every descriptor it inherited (a lock held by whoever started the run, say). The server
     /// picks a free display itself and prints its number only once it takes connections: a
-    /// socket file can be seen before that, or be left over from a server that was killed.
+    /// socket file can be seen before that, or be left over from a server that was killed. It
+    /// never resets: by default a server whose last client leaves resets, and a game that
+    /// connects meanwhile is refused.
     /// </summary>
     private const string WatchedServer =
-        "\"$1\" -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp & server=$!; "
+        "\"$1\" -displayfd 1 -noreset -screen 0 1920x1080x24 -nolisten tcp & server=$!; "
         + "trap 'kill $server 2>/dev/null; wait $server; exit' TERM; "
         + "while kill -0 \"$2\" 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; "
         + "kill $server 2>/dev/null; wait $server";
