@@ -38,11 +38,14 @@ internal static class ResourceFiles
         return true;
     }
 
+    /// <summary>The root as given and as it really is, kept while the given root stays the same.</summary>
+    private static RootPaths? knownRoot;
+
     /// <summary>The real path of the existing file "&lt;resourcePath&gt;&lt;suffix&gt;" inside the root, or null.</summary>
     public static string? Locate(string resourcePath, string suffix)
     {
-        var root = RealPath(Path.GetFullPath(Application.ResourcesRoot));
-        var file = root == null ? null : RealPath(Path.Combine(root, resourcePath + suffix));
+        var root = RealRoot();
+        var file = root == null ? null : RealPath(root, resourcePath + suffix);
         if (root == null || file == null)
         {
             return null;
@@ -60,8 +63,8 @@ internal static class ResourceFiles
     /// <summary>Whether the folder (a plain relative path) is a link, or lies under one, that leads outside the root.</summary>
     public static bool LeadsOutside(string folderPath)
     {
-        var root = RealPath(Path.GetFullPath(Application.ResourcesRoot));
-        var folder = root == null || !IsWellFormed(folderPath) ? null : RealPath(Path.Combine(root, folderPath));
+        var root = RealRoot();
+        var folder = root == null || !IsWellFormed(folderPath) ? null : RealPath(root, folderPath);
         return root != null && folder != null && !IsInside(folder, root);
     }
 
@@ -74,14 +77,37 @@ internal static class ResourceFiles
     }
 
     /// <summary>
-    /// The path with every symbolic link along it followed, segment by segment, the way the
-    /// operating system would open it; null for a loop of links.
+    /// The resources root with its links followed. Every file looked up is under it, and
+    /// following the root's own links again for each (a dozen link reads) was most of the cost
+    /// of loading a world's few hundred meshes.
     /// </summary>
-    private static string? RealPath(string fullPath)
+    private static string? RealRoot()
     {
-        var current = Path.GetPathRoot(fullPath) ?? string.Empty;
+        var given = Path.GetFullPath(Application.ResourcesRoot);
+        if (knownRoot is { } known && known.Given == given)
+        {
+            return known.Real;
+        }
+
+        var real = RealPath(Path.GetPathRoot(given) ?? string.Empty, given[(Path.GetPathRoot(given)?.Length ?? 0)..]);
+        if (real != null)
+        {
+            knownRoot = new RootPaths(given, real);
+        }
+
+        return real;
+    }
+
+    /// <summary>
+    /// The path <paramref name="relative"/> to <paramref name="start"/> (a path with no links in
+    /// it) with every symbolic link along it followed, segment by segment, the way the operating
+    /// system would open it; null for a loop of links.
+    /// </summary>
+    private static string? RealPath(string start, string relative)
+    {
+        var current = start;
         var pending = new Stack<string>();
-        PushSegments(pending, fullPath[current.Length..]);
+        PushSegments(pending, relative);
         var hops = 0;
         while (pending.Count > 0)
         {
@@ -130,4 +156,6 @@ internal static class ResourceFiles
             pending.Push(segments[i]);
         }
     }
+
+    private sealed record RootPaths(string Given, string Real);
 }
