@@ -18,8 +18,9 @@ if (options.ShowHelp || options.ShowVersion)
     return 0;
 }
 
-// The data folder opens while the window's context is made, the two slow steps of a start; the
-// window waits for it before it shows, and closes unseen when the folder refuses the game.
+// The data folder opens, and then the game is built and started, while the window's context is
+// made, the slow steps of a start; the window waits for them before it shows, and closes unseen
+// when the folder refuses the game.
 var opening = Task.Run(() => DataFolderSession.Open(options.DataDir));
 DataFolderSession? session = null;
 string? refusal = null;

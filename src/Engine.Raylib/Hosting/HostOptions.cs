@@ -28,9 +28,10 @@ public sealed record HostOptions
     public IReadOnlyList<string> IconFiles { get; init; } = [];
 
     /// <summary>
-    /// Called once the window exists, still hidden, before it is shown and placed: work started
-    /// beside the window's opening (the player's data folder) is awaited here. False closes the
-    /// window unseen and ends the run without a frame.
+    /// Called on a pool thread while the window's context is made, before the scene is built:
+    /// work started beside the window's opening (the player's data folder) is awaited here. False
+    /// builds nothing, closes the window unseen and ends the run without a frame. Without a
+    /// window to make it is still called once, on the host's thread.
     /// </summary>
     public Func<bool>? ReadyToShow { get; init; }
 

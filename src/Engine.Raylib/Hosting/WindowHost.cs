@@ -67,28 +67,30 @@ public sealed class WindowHost : IDisposable
     public int FrameCount { get; private set; }
 
     /// <summary>
-    /// Opens the window (unless <see cref="HostOptions.ReadyToShow"/> says no), lets the caller build the scene on a fresh run, and runs until quit. Every
-    /// way out (the close button, the game's own quit, a signal, the frame limit, a failure) runs
-    /// the quit step of every behaviour once, <see cref="FrameLoop.RaiseQuit"/>; a failure is
-    /// thrown on afterwards.
+    /// Opens the window and runs until quit. The scene is built and started (the first frame's
+    /// start step) on a pool thread while the window's context is made, after
+    /// <see cref="HostOptions.ReadyToShow"/> has said yes: nothing there may draw or touch the
+    /// window. Every way out (the close button, the game's own quit, a signal, the frame limit, a
+    /// failure) runs the quit step of every behaviour once, <see cref="FrameLoop.RaiseQuit"/>; a
+    /// failure is thrown on afterwards.
     /// </summary>
     public void Run(Action<FrameLoop> buildScene)
     {
-        if (!OpenWindow())
-        {
-            return;
-        }
-
         var loop = FrameLoop.StartRun();
+        // Heard from the start: the game may say it is running before its window shows.
         using var signals = QuitSignals.Listen(RequestQuit);
         AppDomain.CurrentDomain.UnhandledException += OnFailureElsewhere;
         try
         {
+            if (!OpenWindow(() => Task.Run(() => BuildScene(loop, buildScene))))
+            {
+                return;
+            }
+
             UpdatePlayArea();
             loop.InputStage = () => PointerFeed.Run(area);
             loop.DrawStage = () => DrawFrame(loop.World.Registry);
             framesRunning = true;
-            buildScene(loop);
             RunFrames(loop);
             RememberWindow();
             if (quitReason is { } reason)
@@ -234,8 +236,29 @@ public sealed class WindowHost : IDisposable
 
     private bool FramesDone() => options.Frames is { } limit && FrameCount >= limit;
 
-    /// <summary>The window is made hidden: making its context is the slow part of a start, and what was started beside it is awaited before anyone sees it.</summary>
-    private bool OpenWindow()
+    /// <summary>
+    /// On a pool thread beside the window's making: once the caller is ready, the scene is built
+    /// and started for a play area of the size asked for (the first frame fits it to the window).
+    /// False when the caller refused the run.
+    /// </summary>
+    private bool BuildScene(FrameLoop loop, Action<FrameLoop> buildScene)
+    {
+        if (options.ReadyToShow?.Invoke() == false)
+        {
+            return false;
+        }
+
+        SetPlayArea(options.Width, options.Height);
+        buildScene(loop);
+        loop.StartScene();
+        return true;
+    }
+
+    /// <summary>
+    /// The window is made hidden: making its context is the slow part of a start, and the scene
+    /// built beside it is awaited before anyone sees it. The renderers are made meanwhile.
+    /// </summary>
+    private bool OpenWindow(Func<Task<bool>> buildBeside)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -246,10 +269,24 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetConfigFlags(flags);
         SoftwareRendererThreads.Limit(options.Width, options.Height);
-        WindowUnavailable = !X11Display.TryOpenWindow(() => Rl.InitWindow(options.Width, options.Height, options.Title));
+        Task<bool>? built = null;
+        WindowUnavailable = !X11Display.TryOpenWindow(() =>
+        {
+            built = buildBeside();
+            MakeContext(built);
+        });
+        if (WindowUnavailable)
+        {
+            // The caller's own verdict (a refused data folder) is still heard first.
+            options.ReadyToShow?.Invoke();
+            return false;
+        }
 
-        var readyToShow = options.ReadyToShow?.Invoke() != false;
-        if (!readyToShow || WindowUnavailable)
+        scene = new SceneRenderer();
+        worldText = new WorldTextRenderer(fonts);
+        ui = new UiRenderer(fonts, textures);
+        backdrop = new BackdropPainter(textures);
+        if (!built!.GetAwaiter().GetResult())
         {
             return false;
         }
@@ -259,11 +296,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         PlaceWindow();
-        scene = new SceneRenderer();
         Application.PhotosAvailable = true;
-        worldText = new WorldTextRenderer(fonts);
-        ui = new UiRenderer(fonts, textures);
-        backdrop = new BackdropPainter(textures);
         // Without a sound card the audio library's own warning would stand beside the game's one line.
         AlsaErrorSilencer.Silence();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
@@ -272,9 +305,25 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
-    private void UpdatePlayArea()
+    /// <summary>A window that cannot be made leaves nothing running beside it: the scene's build is awaited before the failure goes on.</summary>
+    private void MakeContext(Task<bool> built)
     {
-        area = PlayArea.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        try
+        {
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+        }
+        catch (Exception)
+        {
+            ((IAsyncResult)built).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+    }
+
+    private void UpdatePlayArea() => SetPlayArea(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+    private void SetPlayArea(int windowWidth, int windowHeight)
+    {
+        area = PlayArea.Fit(windowWidth, windowHeight);
         Application.ScreenWidth = area.Width;
         Application.ScreenHeight = area.Height;
         Application.SideWidth = area.X;

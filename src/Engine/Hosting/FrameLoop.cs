@@ -36,6 +36,12 @@ public sealed class FrameLoop
     /// <summary>Draws the 3D scene and the UI; set by a host that has a window.</summary>
     public Action? DrawStage { get; set; }
 
+    /// <summary>
+    /// The start step of everything built so far, ahead of the first frame, which then starts
+    /// only what is new: a host may run it while it makes its window.
+    /// </summary>
+    public void StartScene() => World.RunStarts();
+
     public void RunFrame(float realSeconds)
     {
         var real = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
