@@ -22,6 +22,7 @@ if (options.ShowHelp || options.ShowVersion)
 // made, the slow steps of a start; the window waits for them before it shows, and closes unseen
 // when the folder refuses the game.
 var opening = Task.Run(() => DataFolderSession.Open(options.DataDir));
+var components = Task.Run(SceneLauncher.RegisterComponents);
 DataFolderSession? session = null;
 string? refusal = null;
 bool SessionOpened()
@@ -51,6 +52,7 @@ try
     {
         host.Run(_ =>
         {
+            components.GetAwaiter().GetResult();
             started = SceneLauncher.Start(options) != null;
             if (!started)
             {

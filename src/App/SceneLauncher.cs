@@ -7,10 +7,20 @@ namespace FruitTree.App;
 /// <summary>Starts the scene asked for and, for tests and benchmarks, the demo that drives it.</summary>
 public static class SceneLauncher
 {
+    /// <summary>
+    /// Looks up the component types the scenes name, the game's and the executable's own (the
+    /// asset galleries name one of these): a scan of both assemblies that needs nothing else, so
+    /// it can run before anything is open.
+    /// </summary>
+    public static void RegisterComponents()
+    {
+        ComponentRegistry.RegisterAssembly(typeof(GameScene).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
+    }
+
     public static SceneObject? Start(AppOptions options)
     {
-        // The asset galleries name a component of the executable's own.
-        ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
+        RegisterComponents();
         var root = GameScene.Start(options.Scene);
         root?.AddComponent<ConsoleStartLine>();
         if (root != null && options.HasDemo)
