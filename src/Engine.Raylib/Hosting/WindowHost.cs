@@ -256,7 +256,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// The window is made hidden: making its context is the slow part of a start, and the scene
-    /// built beside it is awaited before anyone sees it. The renderers are made meanwhile.
+    /// built beside it is awaited before anyone sees it. The renderers are made meanwhile, and
+    /// warmed up while there is time.
     /// </summary>
     private bool OpenWindow(Func<Task<bool>> buildBeside)
     {
@@ -286,7 +287,14 @@ public sealed class WindowHost : IDisposable
         worldText = new WorldTextRenderer(fonts);
         ui = new UiRenderer(fonts, textures);
         backdrop = new BackdropPainter(textures);
-        if (!built!.GetAwaiter().GetResult())
+        if (!built!.IsCompleted)
+        {
+            // Time that would be spent waiting: the software renderer builds its drawing code now.
+            scene.WarmUp();
+            ui.WarmUp();
+        }
+
+        if (!built.GetAwaiter().GetResult())
         {
             return false;
         }

@@ -58,7 +58,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         uploaded.Clear();
     }
 
-    private static RlMesh Upload(EngineMesh mesh)
+    /// <summary>A GPU copy of the mesh that the caller unloads.</summary>
+    public static RlMesh Upload(EngineMesh mesh)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;

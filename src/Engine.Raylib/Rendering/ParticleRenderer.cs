@@ -49,6 +49,14 @@ internal sealed class ParticleRenderer : IDisposable
         emitters.Clear();
     }
 
+    /// <summary>Draws a speck the way particles are drawn (over the depth buffer, without writing it), so the first frame need not build that code.</summary>
+    public void WarmUp()
+    {
+        Rlgl.DisableDepthMask();
+        TexturedSpeck.Draw(dot.Id);
+        Rlgl.EnableDepthMask();
+    }
+
     public void Dispose() => Rl.UnloadTexture(dot);
 
     private static void DrawOne(in Particle particle, Vector3 right, Vector3 up)

@@ -62,6 +62,30 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
+    /// <summary>
+    /// Draws a speck of a triangle each way a frame draws meshes (opaque, blended, blended without
+    /// depth writes) and a speck of a particle: the software renderer builds its code for each
+    /// way at its first use, which would otherwise hold up the first frame.
+    /// </summary>
+    public void WarmUp()
+    {
+        var speck = new EngineMesh("warm-up");
+        var white = Mathematics.Color.White;
+        speck.SetData([new(0f, 0f, 0.5f), new(1e-4f, 0f, 0.5f), new(0f, 1e-4f, 0.5f)], [0, 1, 2], null, [white, white, white]);
+        var gpu = GpuMeshCache.Upload(speck);
+        Rlgl.EnableDepthTest();
+        shader.SetLook(MeshLook.Still);
+        DrawMesh(gpu, Raylib_cs.Color.White, true, Matrix4x4.Identity);
+        DrawMesh(gpu, Raylib_cs.Color.White, false, Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        DrawMesh(gpu, Raylib_cs.Color.White, false, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        particles.WarmUp();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rl.UnloadMesh(gpu);
+    }
+
     public void Dispose()
     {
         meshes.Dispose();

@@ -48,6 +48,9 @@ internal sealed class UiRenderer : IUiVisitor
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Draws a speck the way the UI draws (blended, over no depth test), so the first frame need not build that code.</summary>
+    public void WarmUp() => TexturedSpeck.Draw(textures.White);
+
     public void BeginPanel(Canvas panel, Camera? panelCamera)
     {
         camera = panelCamera;
