@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using FruitTree.Engine.Logging;
 using FruitTree.Engine.Platform;
 
@@ -6,10 +7,13 @@ namespace FruitTree.Engine.Assets;
 /// <summary>
 /// Loads packaged resources by a path relative to <see cref="Application.ResourcesRoot"/>, without
 /// extension, as one kind. A path holding only another kind counts as missing (null). Nothing is
-/// cached here: every call reads the file again, so callers keep what they load.
+/// cached here: every call reads the file again, so callers keep what they load; only a
+/// <see cref="Prefetch{T}"/> hands its one reading to the next load.
 /// </summary>
 public static class Resources
 {
+    private static readonly ConcurrentDictionary<(string Root, string Path, AssetKind Kind), Task<Asset?>> Prefetched = new();
+
     private static readonly Dictionary<Type, AssetKind> KindsByType = new()
     {
         [typeof(TextAsset)] = AssetKind.Text,
@@ -28,7 +32,36 @@ public static class Resources
     public static T? Load<T>(string path)
         where T : Asset => Load(path, KindOf(typeof(T))) as T;
 
-    public static Asset? Load(string path, AssetKind kind)
+    public static Asset? Load(string path, AssetKind kind) =>
+        Prefetched.TryRemove((Application.ResourcesRoot, path, kind), out var reading) && reading.GetAwaiter().GetResult() is { } read
+            ? read
+            : Read(path, kind);
+
+    /// <summary>
+    /// Starts reading a resource on a pool thread, for the next load of it to take instead of
+    /// reading it again. A reading that would log anything (a missing or damaged file) is dropped,
+    /// and that load reads the file and reports it where it belongs. Ask only for what is loaded
+    /// soon after: an unclaimed reading is kept until the run ends (<see cref="DropPrefetched"/>).
+    /// </summary>
+    public static void Prefetch<T>(string path)
+        where T : Asset
+    {
+        var kind = KindOf(typeof(T));
+        var root = Application.ResourcesRoot;
+        Prefetched.TryAdd((root, path, kind), Task.Run(() => ReadSilently(root, path, kind)));
+    }
+
+    /// <summary>Forgets the readings nobody claimed: a new run reads its files afresh.</summary>
+    internal static void DropPrefetched() => Prefetched.Clear();
+
+    private static Asset? ReadSilently(string root, string path, AssetKind kind)
+    {
+        using var silence = ThreadLogSilence.Begin();
+        var asset = root == Application.ResourcesRoot ? Read(path, kind) : null;
+        return silence.Heard ? null : asset;
+    }
+
+    private static Asset? Read(string path, AssetKind kind)
     {
         if (!ResourceFiles.IsWellFormed(path))
         {

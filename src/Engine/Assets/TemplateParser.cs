@@ -19,7 +19,9 @@ internal sealed class TemplateParser
 
     private const string DefaultChildName = "Object";
 
-    private static readonly Dictionary<string, SceneTemplate> InProgress = new(StringComparer.Ordinal);
+    /// <summary>The templates being read on this thread: templates may be read on several at once (<see cref="Resources.Prefetch{T}"/>).</summary>
+    [ThreadStatic]
+    private static Dictionary<string, SceneTemplate>? inProgress;
 
     /// <summary>Rect keys and the transform properties they set, in the order they are set.</summary>
     private static readonly (string Key, string Property)[] RectKeys =
@@ -44,6 +46,8 @@ internal sealed class TemplateParser
     /// <summary>The template of that path while its own fields are being read (a template referring to itself).</summary>
     public static bool TryGetInProgress(string resourcePath, out SceneTemplate template) =>
         InProgress.TryGetValue(resourcePath, out template!);
+
+    private static Dictionary<string, SceneTemplate> InProgress => inProgress ??= new(StringComparer.Ordinal);
 
     public static SceneTemplate? Parse(string resourcePath, string json)
     {

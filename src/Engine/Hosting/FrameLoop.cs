@@ -1,3 +1,4 @@
+using FruitTree.Engine.Assets;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Scene;
 using FruitTree.Engine.Timing;
@@ -84,6 +85,7 @@ public sealed class FrameLoop
     {
         Time.Reset();
         Application.ResetRun();
+        Resources.DropPrefetched();
         var world = new SceneWorld();
         SceneWorld.Active = world;
         return new FrameLoop(world);

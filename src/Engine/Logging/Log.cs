@@ -24,7 +24,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!enabled)
+        if (!enabled || ThreadLogSilence.HoldsBack())
         {
             return;
         }

@@ -161,6 +161,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         {
             RefuseTablesFromOutside();
             RefDataMgr.Instance.InitBasic();
+            PrefetchFirstScreen();
             InitLogic();
         }
         catch (GameCannotStartException refused)
@@ -197,6 +198,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         {
             throw new GameCannotStartException($"the table folder \"{folder}\" leads outside the game's resources ({Application.ResourcesRoot}), so no table can be read");
         }
+    }
+
+    /// <summary>The largest things the managers' start-up reads, the main screen and the unlocked worlds' grounds, are read beside it.</summary>
+    private static void PrefetchFirstScreen()
+    {
+        LocalAssetMgr.Instance.Prefetch_UI(nameof(MainWindow));
+        TreesMgr.Instance.PrefetchGrounds();
     }
 
     /// <summary>Each manager's start-up, in the order its bus handlers must be called.</summary>

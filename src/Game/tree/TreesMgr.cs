@@ -76,6 +76,23 @@ public sealed class TreesMgr : Singleton<TreesMgr>
         iniMsg();
     }
 
+    /// <summary>
+    /// Starts reading in the background, before the managers start, the grounds of world 1 and
+    /// of every world with a saved tree: building them is the last step of this manager's
+    /// start-up, and each ground is a few hundred files. Only the keys are looked at: reading a
+    /// saved value here would meet its faults before <see cref="Init"/> does.
+    /// </summary>
+    public void PrefetchGrounds()
+    {
+        foreach (var id in RefTree.cacheMap.Keys)
+        {
+            if (id == 1 || LocalSave.HasKey(TreeArchiveSave + id))
+            {
+                LocalAssetMgr.Instance.Prefetch_Prefab(GroundPrefab + id);
+            }
+        }
+    }
+
     public bool HasUnlockTree(int treeID) => HasUnlockWorldIndex.Contains(treeID);
 
     /// <summary>Unlocked and built in this run: a world whose assets failed stays unlocked but cannot be shown.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitTree.Engine.Assets;
+using FruitTree.Engine.Hosting;
 using FruitTree.Engine.Platform;
 
 namespace FruitTree.Engine.Tests.Assets;
@@ -57,6 +58,49 @@ public sealed class ResourcesTests : AssetTestScope
     public void EachLoadReadsAFreshAsset()
     {
         Assert.NotSame(Resources.Load<SceneTemplate>("ui/Sample"), Resources.Load<SceneTemplate>("ui/Sample"));
+    }
+
+    [Fact]
+    public void APrefetchHandsTheNextLoadASoundAssetAndLaterLoadsReadAfresh()
+    {
+        Resources.Prefetch<SceneTemplate>("ui/Sample");
+
+        var first = Resources.Load<SceneTemplate>("ui/Sample");
+        var second = Resources.Load<SceneTemplate>("ui/Sample");
+
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Equal(first.Instantiate().Transform.ChildCount, second.Instantiate().Transform.ChildCount);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ADamagedFileReadAheadIsReportedByTheLoadThatAsksForItAndOnlyThere()
+    {
+        using var files = new TempResources();
+        files.Write("root/ui/Broken.json", "{ \"name\": ");
+
+        Resources.Prefetch<SceneTemplate>("ui/Broken");
+        Assert.Null(Resources.Load<SceneTemplate>("ui/Broken"));
+        var linesOfOneLoad = Errors.Count();
+        Assert.Null(Resources.Load<SceneTemplate>("ui/Broken"));
+
+        Assert.NotEqual(0, linesOfOneLoad);
+        Assert.Equal(2 * linesOfOneLoad, Errors.Count());
+    }
+
+    [Fact]
+    public void ANewRunReadsAfreshWhatAnEarlierRunReadAheadAndLeft()
+    {
+        using var files = new TempResources();
+        files.Write("root/notes/note.txt", "before");
+        Resources.Prefetch<TextAsset>("notes/note");
+
+        FrameLoop.StartRun();
+        files.Write("root/notes/note.txt", "after");
+
+        Assert.Equal("after", Resources.Load<TextAsset>("notes/note")!.Text);
     }
 
     [Fact]

@@ -32,11 +32,17 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
         callback(text);
     }
 
-    public SceneTemplate? Load_UI(string name) => Load<SceneTemplate>(basic_ui + "Win_" + name, "Failed UIPrb_Local from ");
+    public SceneTemplate? Load_UI(string name) => Load<SceneTemplate>(UiPath(name), "Failed UIPrb_Local from ");
+
+    /// <summary>Starts reading a window's layout in the background, for its <see cref="Load_UI"/> soon after.</summary>
+    public void Prefetch_UI(string name) => Resources.Prefetch<SceneTemplate>(UiPath(name));
+
+    /// <summary>Starts reading a prefab in the background, for its <see cref="Load_Prefab"/> soon after.</summary>
+    public void Prefetch_Prefab(string name) => Resources.Prefetch<SceneTemplate>(PrefabPath(name));
 
     public SceneTemplate? Load_UIPrefab(string name) => Load<SceneTemplate>(basic_ui + "Prefab/" + name, "Failed Load_UIPrefab from ");
 
-    public SceneTemplate? Load_Prefab(string name) => Load<SceneTemplate>("Prefab/" + name, "Failed Load_UIPrefab from ");
+    public SceneTemplate? Load_Prefab(string name) => Load<SceneTemplate>(PrefabPath(name), "Failed Load_UIPrefab from ");
 
     public Sprite? Load_UISprite(string pack, string name)
     {
@@ -139,6 +145,10 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
 
         return plain;
     }
+
+    private static string UiPath(string name) => basic_ui + "Win_" + name;
+
+    private static string PrefabPath(string name) => "Prefab/" + name;
 
     private static T? Load<T>(string path, string failure)
         where T : Asset
