@@ -42,6 +42,9 @@ public sealed class WindowHost : IDisposable
     private volatile string? quitReason;
     private volatile string? failureElsewhere;
     private volatile bool framesRunning;
+
+    /// <summary>The caller's <see cref="HostOptions.ReadyToShow"/> verdict, given on the pool thread that builds the scene.</summary>
+    private readonly TaskCompletionSource<bool> callerReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private SceneRenderer? scene;
     private WorldTextRenderer? worldText;
     private UiRenderer? ui;
@@ -243,7 +246,17 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private bool BuildScene(FrameLoop loop, Action<FrameLoop> buildScene)
     {
-        if (options.ReadyToShow?.Invoke() == false)
+        var ready = false;
+        try
+        {
+            ready = options.ReadyToShow?.Invoke() != false;
+        }
+        finally
+        {
+            callerReady.SetResult(ready);
+        }
+
+        if (!ready)
         {
             return false;
         }
@@ -294,6 +307,12 @@ public sealed class WindowHost : IDisposable
             ui.WarmUp();
         }
 
+        // The sound device opens once the caller has said yes: a refused run says nothing of sound.
+        if (callerReady.Task.GetAwaiter().GetResult())
+        {
+            OpenAudio();
+        }
+
         if (!built.GetAwaiter().GetResult())
         {
             return false;
@@ -305,12 +324,16 @@ public sealed class WindowHost : IDisposable
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         PlaceWindow();
         Application.PhotosAvailable = true;
+        return true;
+    }
+
+    private void OpenAudio()
+    {
         // Without a sound card the audio library's own warning would stand beside the game's one line.
         AlsaErrorSilencer.Silence();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         audio = new AudioPlayer();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        return true;
     }
 
     /// <summary>A window that cannot be made leaves nothing running beside it: the scene's build is awaited before the failure goes on.</summary>
