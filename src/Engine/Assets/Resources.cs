@@ -48,7 +48,7 @@ public static class Resources
     {
         var kind = KindOf(typeof(T));
         var root = Application.ResourcesRoot;
-        Prefetched.TryAdd((root, path, kind), Task.Run(() => ReadSilently(root, path, kind)));
+        _ = Prefetched.GetOrAdd((root, path, kind), key => Task.Run(() => ReadSilently(key.Root, key.Path, key.Kind)));
     }
 
     /// <summary>Forgets the readings nobody claimed: a new run reads its files afresh.</summary>
