@@ -95,7 +95,7 @@ public sealed class HumanPlaytester(float reactionSeconds, float tapsPerSecond, 
             return () => Press(merge, isMerge: true);
         }
 
-        if (AutoPlayer.NextWorld() is { } world)
+        if (TreesMgr.Instance.NextLockedWorld() is { } world)
         {
             if (CurrencyMgr.Instance.Gold > world.UnlockMoney)
             {

@@ -89,7 +89,8 @@ internal static class ResourceFiles
             return known.Real;
         }
 
-        var real = RealPath(Path.GetPathRoot(given) ?? string.Empty, given[(Path.GetPathRoot(given)?.Length ?? 0)..]);
+        var start = Path.GetPathRoot(given) ?? string.Empty;
+        var real = RealPath(start, given[start.Length..]);
         if (real != null)
         {
             knownRoot = new RootPaths(given, real);

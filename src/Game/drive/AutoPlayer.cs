@@ -44,7 +44,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Whether some purchase of the world on screen, or the next world, is affordable now.</summary>
-    public static bool AnythingAffordable() => CheapestUseful() != null || (NextWorld() is { } world && IsAffordable(world));
+    public static bool AnythingAffordable() => CheapestUseful() != null || (TreesMgr.Instance.NextLockedWorld() is { } world && IsAffordable(world));
 
     /// <summary>Makes the best purchase there is now; false when nothing useful is affordable or it is saving for a world.</summary>
     public bool BuyOne()
@@ -54,7 +54,7 @@ public sealed class AutoPlayer
             return false;
         }
 
-        if (NextWorld() is { } world)
+        if (TreesMgr.Instance.NextLockedWorld() is { } world)
         {
             if (IsAffordable(world))
             {
@@ -116,21 +116,6 @@ public sealed class AutoPlayer
         }
 
         return cheapest;
-    }
-
-    /// <summary>The locked world of lowest id; null once every world is unlocked.</summary>
-    public static RefTree? NextWorld()
-    {
-        RefTree? next = null;
-        foreach (var world in RefTree.cacheMap.Values)
-        {
-            if (!TreesMgr.Instance.HasUnlockTree(world.TreeID) && (next == null || world.TreeID < next.TreeID))
-            {
-                next = world;
-            }
-        }
-
-        return next;
     }
 
     public static bool IsAffordable(RefTree world) => CurrencyMgr.Instance.Gold >= world.UnlockMoney;

@@ -14,25 +14,10 @@ public sealed class NextWorldCard : SideCard
 
     public override float Height => 470f;
 
-    /// <summary>The locked world with the lowest id, or none once every world is unlocked.</summary>
-    public static RefTree? NextLockedWorld()
-    {
-        RefTree? next = null;
-        foreach (var world in RefTree.cacheMap.Values)
-        {
-            if (!TreesMgr.Instance.HasUnlockTree(world.TreeID) && (next == null || world.TreeID < next.TreeID))
-            {
-                next = world;
-            }
-        }
-
-        return next;
-    }
-
     public override void Refresh()
     {
         var text = StartLines();
-        if (NextLockedWorld() is not { } next)
+        if (TreesMgr.Instance.NextLockedWorld() is not { } next)
         {
             Write(AllTitle, text.Append(AllOwnedLines));
             ShowIcon(RefTree.GetRef(TreesMgr.Instance.CurTreeID)?.TreeIcon);

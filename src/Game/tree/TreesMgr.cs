@@ -95,6 +95,21 @@ public sealed class TreesMgr : Singleton<TreesMgr>
 
     public bool HasUnlockTree(int treeID) => HasUnlockWorldIndex.Contains(treeID);
 
+    /// <summary>The locked world with the lowest id, or none once every world is unlocked.</summary>
+    public RefTree? NextLockedWorld()
+    {
+        RefTree? next = null;
+        foreach (var world in RefTree.cacheMap.Values)
+        {
+            if (!HasUnlockTree(world.TreeID) && (next == null || world.TreeID < next.TreeID))
+            {
+                next = world;
+            }
+        }
+
+        return next;
+    }
+
     /// <summary>Unlocked and built in this run: a world whose assets failed stays unlocked but cannot be shown.</summary>
     public bool IsAvailable(int treeID) => TreeViewDic.ContainsKey(treeID);
 
