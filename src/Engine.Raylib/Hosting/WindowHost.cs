@@ -446,15 +446,21 @@ public sealed class WindowHost : IDisposable
 
     private void DrawFrame(SceneRegistry registry)
     {
-        Rl.BeginDrawing();
         var camera = registry.MainCamera;
         var background = camera?.BackgroundColor ?? DefaultBackground;
+        if (camera != null)
+        {
+            scene!.KeepBackdrop(registry, camera, area, background);
+        }
+
+        Rl.BeginDrawing();
         Rl.ClearBackground(SceneRenderer.ToRaylib(background));
         var backdropPainted = backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
         Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        if (backdropPainted)
+        if (backdropPainted && (camera == null || !scene!.KeepsBackdropFor(area)))
         {
-            // The clear already filled a play area that is the whole window; a second fill would cost every pixel again.
+            // The clear already filled a play area that is the whole window, and a kept backdrop
+            // covers it whole: a second fill would cost every pixel again.
             Rl.DrawRectangle(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToRaylib(background));
         }
 

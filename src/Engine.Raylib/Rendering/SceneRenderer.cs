@@ -11,13 +11,16 @@ using Transform = FruitTree.Engine.Scene.Transform;
 namespace FruitTree.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D scene into the play area from the main camera: the merged batches
-/// (<see cref="MeshBatch"/>), every other visible mesh renderer with the lit shader, then the
-/// particles. Nothing is allocated per frame once meshes are uploaded.
+/// Draws the 3D scene into the play area from the main camera: the kept backdrop
+/// (<see cref="KeptBackdrop"/>), the merged batches (<see cref="MeshBatch"/>), every other
+/// visible mesh renderer with the lit shader, then the particles. Nothing is allocated per frame
+/// once meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> backdrop = [];
+    private readonly KeptBackdrop kept = new();
     private readonly HashSet<MeshRenderer> drawnInBatches = [];
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
@@ -36,30 +39,61 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(SceneRegistry registry, Camera camera, PlayArea area, int windowHeight, float seconds)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(area.X, windowHeight - area.Y - area.Height, area.Width, area.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        var aspect = area.Width / (float)Math.Max(1, area.Height);
-        Rlgl.MultMatrixf(Projection(camera, aspect));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var eye = GlSpace.Point(camera.Transform.Position);
-        var forward = GlSpace.Point(camera.Transform.Forward);
-        var up = GlSpace.Point(camera.Transform.Up);
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
-        Rlgl.EnableDepthTest();
+        var backdropKept = kept.HoldsFor(area);
+        if (backdropKept)
+        {
+            kept.Copy(area.X, area.Y, windowHeight);
+        }
 
-        DrawMeshes(registry, eye, seconds);
-        particles.Draw(registry, GlSpace.Point(camera.Transform.Right), up);
+        var eye = BeginView(camera, area, windowHeight);
+        DrawMeshes(registry, eye, seconds, backdropKept);
+        particles.Draw(registry, GlSpace.Point(camera.Transform.Right), GlSpace.Point(camera.Transform.Up));
+        EndView();
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+    /// <summary>Whether <see cref="Draw"/> copies a kept backdrop that covers the whole play area.</summary>
+    public bool KeepsBackdropFor(PlayArea area) => kept.HoldsFor(area);
+
+    /// <summary>
+    /// Draws the backdrop into its kept texture again if it, the camera or the play area's size
+    /// changed since it was last drawn. Call it before the frame's drawing begins: it draws into
+    /// a texture of its own.
+    /// </summary>
+    public void KeepBackdrop(SceneRegistry registry, Camera camera, PlayArea area, Mathematics.Color background)
+    {
+        registry.GetVisibleMeshRenderers(renderers);
+        backdrop.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Backdrop)
+            {
+                backdrop.Add(renderer);
+            }
+        }
+
+        renderers.Clear();
+        if (backdrop.Count == 0 || area.Width <= 0 || area.Height <= 0)
+        {
+            kept.Forget();
+            return;
+        }
+
+        if (kept.Matches(camera, area, backdrop))
+        {
+            return;
+        }
+
+        kept.BeginRedraw(area, background);
+        var eye = BeginView(camera, new PlayArea(0, 0, area.Width, area.Height), area.Height);
+        SetLight(registry, eye, 0f);
+        foreach (var renderer in backdrop)
+        {
+            DrawRenderer(renderer, MeshLook.Still with { Unlit = renderer.Unlit });
+        }
+
+        Rlgl.EnableColorBlend();
+        EndView();
+        kept.EndRedraw(camera, area, backdrop);
     }
 
     /// <summary>
@@ -82,15 +116,55 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         particles.WarmUp();
         Rlgl.DisableDepthTest();
+        WarmUpKeptBackdrop(gpu);
         Rlgl.EnableColorBlend();
         Rl.UnloadMesh(gpu);
     }
 
+    /// <summary>The renderer builds its code apart for drawing into a texture, and for the kept backdrop's copy.</summary>
+    private void WarmUpKeptBackdrop(Raylib_cs.Mesh speck) => KeptBackdrop.WarmUp(() =>
+    {
+        Rlgl.EnableDepthTest();
+        DrawMesh(speck, Raylib_cs.Color.White, true, Matrix4x4.Identity);
+        DrawMesh(speck, Raylib_cs.Color.White, false, Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+    });
+
     public void Dispose()
     {
+        kept.Dispose();
         meshes.Dispose();
         shader.Dispose();
         particles.Dispose();
+    }
+
+    /// <summary>Sets the viewport and the camera's matrices for drawing in 3D; returns the eye in GL space.</summary>
+    private static Vector3 BeginView(Camera camera, PlayArea area, int targetHeight)
+    {
+        Rlgl.Viewport(area.X, targetHeight - area.Y - area.Height, area.Width, area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var aspect = area.Width / (float)Math.Max(1, area.Height);
+        Rlgl.MultMatrixf(Projection(camera, aspect));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var eye = GlSpace.Point(camera.Transform.Position);
+        var forward = GlSpace.Point(camera.Transform.Forward);
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, GlSpace.Point(camera.Transform.Up)));
+        Rlgl.EnableDepthTest();
+        return eye;
+    }
+
+    private static void EndView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
     private static Matrix4x4 Projection(Camera camera, float aspect)
@@ -105,7 +179,22 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
     }
 
-    private void DrawMeshes(SceneRegistry registry, Vector3 eye, float seconds)
+    private void DrawMeshes(SceneRegistry registry, Vector3 eye, float seconds, bool backdropKept)
+    {
+        SetLight(registry, eye, seconds);
+        batches.Draw(registry, lookOf, drawMerged, drawnInBatches);
+
+        // The tree is most of the frame's triangles: the renderer's threads rasterise it while the rest is queued.
+        GlFlush.Now();
+        registry.GetVisibleMeshRenderers(renderers);
+        DrawRenderers(unlit: false, backdropKept);
+        DrawRenderers(unlit: true, backdropKept);
+        Rlgl.EnableColorBlend();
+        renderers.Clear();
+        drawnInBatches.Clear();
+    }
+
+    private void SetLight(SceneRegistry registry, Vector3 eye, float seconds)
     {
         var light = registry.MainLight;
         var direction = light == null ? Vector3.Normalize(new Vector3(0.4f, -0.8f, -0.45f)) : GlSpace.Point(light.Transform.Forward);
@@ -113,45 +202,43 @@ internal sealed class SceneRenderer : IDisposable
         var sky = light == null ? new Vector3(0.55f, 0.58f, 0.68f) : Rgb(light.SkyAmbient);
         var ground = light == null ? new Vector3(0.42f, 0.36f, 0.3f) : Rgb(light.GroundAmbient);
         shader.SetFrame(direction, lightColor, sky, ground, eye, seconds);
-
-        batches.Draw(registry, lookOf, drawMerged, drawnInBatches);
-
-        // The tree is most of the frame's triangles: the renderer's threads rasterise it while the rest is queued.
-        GlFlush.Now();
-        registry.GetVisibleMeshRenderers(renderers);
-        DrawRenderers(unlit: false);
-        DrawRenderers(unlit: true);
-        Rlgl.EnableColorBlend();
-        renderers.Clear();
-        drawnInBatches.Clear();
     }
 
     /// <summary>
-    /// The lit renderers first, then the unlit backdrop behind them: the depth test then spares
-    /// the sky every pixel the island and tree already cover.
+    /// The lit renderers first, then the unlit ones behind them: the depth test then spares a
+    /// backdrop drawn here every pixel the island and tree already cover. A kept backdrop was
+    /// copied in before and is not drawn again.
     /// </summary>
-    private void DrawRenderers(bool unlit)
+    private void DrawRenderers(bool unlit, bool backdropKept)
     {
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Unlit != unlit || drawnInBatches.Contains(renderer) || !meshes.TryGet(renderer.Mesh!, out var gpu, out var opaque))
+            if (renderer.Unlit == unlit && !(backdropKept && renderer.Backdrop) && !drawnInBatches.Contains(renderer))
             {
-                continue;
+                DrawRenderer(renderer, LookOf(renderer.Transform, renderer.Unlit) with { Hanging = renderer.Hanging });
             }
+        }
+    }
 
-            var color = ToRaylib(renderer.Color);
-            shader.SetLook(LookOf(renderer.Transform, renderer.Unlit) with { Hanging = renderer.Hanging });
-            if (renderer.Transparent)
-            {
-                Rlgl.DisableDepthMask();
-            }
+    private void DrawRenderer(MeshRenderer renderer, MeshLook look)
+    {
+        if (!meshes.TryGet(renderer.Mesh!, out var gpu, out var opaque))
+        {
+            return;
+        }
 
-            DrawMesh(gpu, color, opaque && color.A == 255 && !renderer.Transparent, renderer.Transform.LocalToWorldMatrix);
-            if (renderer.Transparent)
-            {
-                Rlgl.EnableDepthMask();
-            }
+        var color = ToRaylib(renderer.Color);
+        shader.SetLook(look);
+        if (renderer.Transparent)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        DrawMesh(gpu, color, opaque && color.A == 255 && !renderer.Transparent, renderer.Transform.LocalToWorldMatrix);
+        if (renderer.Transparent)
+        {
+            Rlgl.EnableDepthMask();
         }
     }
 

@@ -66,6 +66,12 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Still scenery behind everything else (a sky, far hills): drawn first, in front of nothing,
+    /// and kept from frame to frame while it and the camera hold still, so it takes no breeze.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>The mesh's box in world space, after the object's transform.</summary>
     public Bounds Bounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 

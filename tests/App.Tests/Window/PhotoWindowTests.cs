@@ -18,6 +18,10 @@ public sealed class PhotoWindowTests
             Assert.Contains("Photo saved as " + photo, File.ReadAllText(Path.Combine(folder.FullName, "data", "fruittree.log")), StringComparison.Ordinal);
             var picture = PngPicture.Read(photo);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
+
+            // The sky is in the photo too, not only the tree: world 1's is light blue.
+            var (r, g, b) = picture[20, 320];
+            Assert.True(b > 200 && b > r + 30, $"no sky in the photo: ({r}, {g}, {b})");
         }
         finally
         {
