@@ -448,7 +448,9 @@ public sealed class WindowHost : IDisposable
     {
         var camera = registry.MainCamera;
         var background = camera?.BackgroundColor ?? DefaultBackground;
-        if (camera != null)
+        // The first frame draws the backdrop as it is: keeping it costs a texture and a wait for
+        // its drawing, which would only hold the first picture up.
+        if (camera != null && FrameCount > 0)
         {
             scene!.KeepBackdrop(registry, camera, area, background);
         }

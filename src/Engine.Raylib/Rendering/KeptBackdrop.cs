@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Rendering;
 using Raylib_cs;
@@ -16,13 +15,20 @@ namespace FruitTree.Engine.Raylib.Rendering;
 /// every pixel of each, where one copy costs a fraction of that; yet the scenery changes only
 /// when the camera, the play area's size or the scenery itself does, and is drawn again then.
 /// </summary>
-internal sealed partial class KeptBackdrop : IDisposable
+internal sealed class KeptBackdrop : IDisposable
 {
-    private const uint Framebuffer = 0x8D40;
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
+    private const string CopySource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
 
+    private readonly Shader copy = Rl.LoadShaderFromMemory(null, CopySource);
     private readonly List<Piece> kept = [];
     private RenderTexture2D target;
     private View keptView;
@@ -81,22 +87,19 @@ internal sealed partial class KeptBackdrop : IDisposable
 
     /// <summary>Copies the texture into the play area at (left, top) of the current drawing's 2D space; no blending, no depth.</summary>
     /// <summary>
-    /// Copies the texture into the play area, whose top-left corner is (left, top) in a target
-    /// <paramref name="targetHeight"/> pixels high: a framebuffer copy, no blending, no depth,
-    /// clipped by the scissor.
+    /// Copies the texture into the play area at (left, top) of the current drawing's 2D space,
+    /// with a shader that only reads the texel: no blending, no depth.
     /// </summary>
-    public void Copy(int left, int top, int targetHeight)
+    public void Copy(int left, int top)
     {
         Rlgl.DrawRenderBatchActive();
-        var drawing = Rlgl.GetActiveFramebuffer();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, drawing);
-        var width = target.Texture.Width;
-        var height = target.Texture.Height;
-        // Framebuffer rows count from the bottom.
-        var bottom = targetHeight - top - height;
-        rlBlitFramebuffer(0, 0, width, height, left, bottom, left + width, bottom + height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, drawing);
+        Rlgl.DisableColorBlend();
+        Rl.BeginShaderMode(copy);
+        // Render textures are stored bottom row first, hence the flipped source.
+        var texture = target.Texture;
+        Rl.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Vector2(left, top), Color.White);
+        Rl.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -110,14 +113,14 @@ internal sealed partial class KeptBackdrop : IDisposable
         speck.BeginRedraw(new PlayArea(0, 0, 4, 4), EngineColor.White);
         draw();
         Rl.EndTextureMode();
-        speck.Copy(0, 0, Rl.GetRenderHeight());
+        speck.Copy(0, 0);
     }
 
-    public void Dispose() => Unload();
-
-    /// <summary>The source corners, then the destination's (x0, y0, x1, y1), nearest pixels; the binding's own declaration takes no arguments.</summary>
-    [LibraryImport("raylib")]
-    private static partial void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+    public void Dispose()
+    {
+        Unload();
+        Rl.UnloadShader(copy);
+    }
 
     private void Unload()
     {

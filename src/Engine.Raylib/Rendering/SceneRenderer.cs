@@ -42,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         var backdropKept = kept.HoldsFor(area);
         if (backdropKept)
         {
-            kept.Copy(area.X, area.Y, windowHeight);
+            kept.Copy(area.X, area.Y);
         }
 
         var eye = BeginView(camera, area, windowHeight);
