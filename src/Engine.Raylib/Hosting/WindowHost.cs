@@ -518,6 +518,9 @@ public sealed class WindowHost : IDisposable
         {
             // Textures are stored bottom row first.
             Rl.ImageFlipVertical(ref image);
+
+            // Blended drawing (the crown's soft shadow) leaves alpha below 1 in the texture; a photo is opaque.
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(photo.Path))!);
             if (Rl.ExportImage(image, photo.Path))
             {

@@ -19,6 +19,10 @@ public sealed class PhotoWindowTests
             var picture = PngPicture.Read(photo);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
 
+            // Opaque everywhere, the crown's soft shadow on the island included.
+            var seeThrough = Enumerable.Range(0, picture.Height).Sum(y => Enumerable.Range(0, picture.Width).Count(x => picture.Alpha(x, y) < 255));
+            Assert.Equal(0, seeThrough);
+
             // The sky is in the photo too, not only the tree: world 1's is light blue.
             var (r, g, b) = picture[20, 320];
             Assert.True(b > 200 && b > r + 30, $"no sky in the photo: ({r}, {g}, {b})");

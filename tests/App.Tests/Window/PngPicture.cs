@@ -28,6 +28,9 @@ internal sealed class PngPicture
         }
     }
 
+    /// <summary>255 throughout for a picture without an alpha channel.</summary>
+    public int Alpha(int x, int y) => pixels[(((y * Width) + x) * 4) + 3];
+
     public static PngPicture Read(string path)
     {
         var bytes = File.ReadAllBytes(path);
