@@ -85,41 +85,44 @@ internal sealed class KeptBackdrop : IDisposable
     /// <summary>Nothing is kept: the scene has no backdrop, or it cannot be drawn ahead.</summary>
     public void Forget() => held = false;
 
-    /// <summary>Copies the texture into the play area at (left, top) of the current drawing's 2D space; no blending, no depth.</summary>
     /// <summary>
     /// Copies the texture into the play area at (left, top) of the current drawing's 2D space,
     /// with a shader that only reads the texel: no blending, no depth.
     /// </summary>
-    public void Copy(int left, int top)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Rl.BeginShaderMode(copy);
-        // Render textures are stored bottom row first, hence the flipped source.
-        var texture = target.Texture;
-        Rl.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Vector2(left, top), Color.White);
-        Rl.EndShaderMode();
-        Rlgl.EnableColorBlend();
-    }
+    public void Copy(int left, int top) => CopyTexture(target.Texture, left, top);
 
     /// <summary>
     /// Runs <paramref name="draw"/> into a texture of a few pixels and copies that into the
-    /// window's corner, before anything is shown: a software renderer builds its code for each
-    /// way of drawing at first use, which would otherwise hold up the first frame.
+    /// window's corner the way <see cref="Copy"/> does, before anything is shown: a software
+    /// renderer builds its code for each way of drawing at first use, which would otherwise hold
+    /// up the frame that first keeps the backdrop.
     /// </summary>
-    public static void WarmUp(Action draw)
+    public void WarmUp(Action draw)
     {
-        using var speck = new KeptBackdrop();
-        speck.BeginRedraw(new PlayArea(0, 0, 4, 4), EngineColor.White);
+        var speck = Rl.LoadRenderTexture(4, 4);
+        Rl.BeginTextureMode(speck);
+        Rl.ClearBackground(Color.White);
         draw();
         Rl.EndTextureMode();
-        speck.Copy(0, 0);
+        CopyTexture(speck.Texture, 0, 0);
+        Rl.UnloadRenderTexture(speck);
     }
 
     public void Dispose()
     {
         Unload();
         Rl.UnloadShader(copy);
+    }
+
+    private void CopyTexture(Texture2D texture, int left, int top)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rl.BeginShaderMode(copy);
+        // Render textures are stored bottom row first, hence the flipped source.
+        Rl.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Vector2(left, top), Color.White);
+        Rl.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private void Unload()

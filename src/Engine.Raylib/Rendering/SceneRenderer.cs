@@ -122,7 +122,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The renderer builds its code apart for drawing into a texture, and for the kept backdrop's copy.</summary>
-    private void WarmUpKeptBackdrop(Raylib_cs.Mesh speck) => KeptBackdrop.WarmUp(() =>
+    private void WarmUpKeptBackdrop(Raylib_cs.Mesh speck) => kept.WarmUp(() =>
     {
         Rlgl.EnableDepthTest();
         DrawMesh(speck, Raylib_cs.Color.White, true, Matrix4x4.Identity);
