@@ -20,11 +20,10 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+        uniform mat4 viewProjection;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
@@ -67,7 +66,7 @@ internal sealed class LitShader : IDisposable
         {
             vec4 albedo = colDiffuse * vertexColor;
             vec3 world = swayed(vec3(matModel * vec4(vertexPosition, 1.0)));
-            gl_Position = matProjection * (matView * vec4(world, 1.0));
+            gl_Position = viewProjection * vec4(world, 1.0);
             if (unlit > 0.5)
             {
                 shadedColor = albedo;
@@ -75,7 +74,6 @@ internal sealed class LitShader : IDisposable
             }
 
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 toLight = normalize(-lightDirection);
             vec3 toEye = normalize(viewPosition - world);
             float wrapped = clamp((dot(n, toLight) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -102,7 +100,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirection;
+    private readonly int viewProjection;
+    private readonly int toLight;
     private readonly int lightColor;
     private readonly int skyAmbient;
     private readonly int groundAmbient;
@@ -118,10 +117,12 @@ internal sealed class LitShader : IDisposable
     {
         Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = Rl.GetShaderLocation(Shader, "matView");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Rl.GetShaderLocation(Shader, "matProjection");
+        // The view and projection come once a pass, multiplied (SetFrame), not with every mesh.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
+        viewProjection = Rl.GetShaderLocation(Shader, "viewProjection");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(Shader, "matNormal");
-        lightDirection = Rl.GetShaderLocation(Shader, "lightDirection");
+        toLight = Rl.GetShaderLocation(Shader, "toLight");
         lightColor = Rl.GetShaderLocation(Shader, "lightColor");
         skyAmbient = Rl.GetShaderLocation(Shader, "skyAmbient");
         groundAmbient = Rl.GetShaderLocation(Shader, "groundAmbient");
@@ -139,10 +140,14 @@ internal sealed class LitShader : IDisposable
 
     public Material Material;
 
-    /// <summary>Light, eye and breeze time for the frame, in OpenGL's frame (the scene mirrored along z).</summary>
-    public void SetFrame(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground, Vector3 eye, float seconds)
+    /// <summary>
+    /// Camera, light, eye and breeze time for a pass, in OpenGL's frame (the scene mirrored along
+    /// z); <paramref name="view"/> and <paramref name="projection"/> are the pass's matrices as set for drawing.
+    /// </summary>
+    public void SetFrame(Matrix4x4 view, Matrix4x4 projection, Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground, Vector3 eye, float seconds)
     {
-        Rl.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValueMatrix(Shader, viewProjection, Raymath.MatrixMultiply(view, projection));
+        Rl.SetShaderValue(Shader, toLight, Vector3.Normalize(-direction), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, skyAmbient, sky, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, groundAmbient, ground, ShaderUniformDataType.Vec3);

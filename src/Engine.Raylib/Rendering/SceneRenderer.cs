@@ -201,7 +201,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightColor = light == null ? new Vector3(1f, 0.95f, 0.85f) : Rgb(light.Color) * light.Intensity;
         var sky = light == null ? new Vector3(0.55f, 0.58f, 0.68f) : Rgb(light.SkyAmbient);
         var ground = light == null ? new Vector3(0.42f, 0.36f, 0.3f) : Rgb(light.GroundAmbient);
-        shader.SetFrame(direction, lightColor, sky, ground, eye, seconds);
+        shader.SetFrame(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), direction, lightColor, sky, ground, eye, seconds);
     }
 
     /// <summary>
