@@ -61,17 +61,15 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void KeepBackdrop(SceneRegistry registry, Camera camera, PlayArea area, Mathematics.Color background)
     {
-        registry.GetVisibleMeshRenderers(renderers);
         backdrop.Clear();
-        foreach (var renderer in renderers)
+        foreach (var renderer in registry.MeshRenderers)
         {
-            if (renderer.Backdrop)
+            if (renderer is { Backdrop: true, Mesh: not null })
             {
                 backdrop.Add(renderer);
             }
         }
 
-        renderers.Clear();
         if (backdrop.Count == 0 || area.Width <= 0 || area.Height <= 0)
         {
             kept.Forget();
