@@ -11,7 +11,8 @@ namespace FruitTree.Engine.Raylib.Rendering;
 /// Draws each <see cref="MeshBatch"/> as few merged meshes (in the batch object's space, so moving
 /// or scaling the whole keeps them) once its renderers have stood still for
 /// <see cref="SettleFrames"/> frames. Each frame it compares what it finds below the batch with
-/// what it merged; while they differ the renderers are left to be drawn one by one.
+/// what it merged; while they differ the renderers are left to be drawn one by one. Faces buried
+/// inside the batch's solid pieces are left out of the merge (<see cref="BuriedFaces"/>).
 /// </summary>
 public sealed class MeshBatchDrawer
 {
@@ -62,6 +63,11 @@ public sealed class MeshBatchDrawer
         private readonly List<Vector3> normals = [];
         private readonly List<EngineColor> colors = [];
         private readonly List<int> indices = [];
+        private readonly List<Vector3> placed = [];
+        private readonly List<int> corners = [];
+        private readonly List<bool> buried = [];
+
+        public BuriedFaces Buried { get; } = new();
 
         public Span<Vector3> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -70,6 +76,29 @@ public sealed class MeshBatchDrawer
         public Span<EngineColor> Colors => CollectionsMarshal.AsSpan(colors);
 
         public Span<int> Indices => CollectionsMarshal.AsSpan(indices);
+
+        /// <summary>Room for the corners of the piece being baked, placed in the batch.</summary>
+        public Span<Vector3> PlacedOf(int count)
+        {
+            CollectionsMarshal.SetCount(placed, count);
+            return CollectionsMarshal.AsSpan(placed);
+        }
+
+        /// <summary>Room for whether each face of the piece being baked is buried.</summary>
+        public Span<bool> BuriedOf(int count)
+        {
+            CollectionsMarshal.SetCount(buried, count);
+            return CollectionsMarshal.AsSpan(buried);
+        }
+
+        /// <summary>Room for where each corner of the piece being baked goes in the merged mesh, all -1 (none of its faces kept yet).</summary>
+        public Span<int> CornersOf(int count)
+        {
+            CollectionsMarshal.SetCount(corners, count);
+            var span = CollectionsMarshal.AsSpan(corners);
+            span.Fill(-1);
+            return span;
+        }
 
         public void Size(int vertexCount, int indexCount)
         {
@@ -169,6 +198,12 @@ public sealed class MeshBatchDrawer
         /// <summary>Bakes every member into as few meshes as the 16-bit indices allow, reusing the mesh objects (the GPU copies follow their versions).</summary>
         private void Merge(string name)
         {
+            buffers.Buried.Clear();
+            foreach (var member in Members)
+            {
+                buffers.Buried.AddPiece(member.Mesh, member.Color, member.InBatch);
+            }
+
             var used = 0;
             var first = 0;
             while (first < Members.Count)
@@ -213,20 +248,51 @@ public sealed class MeshBatchDrawer
                 var member = Members[m];
                 var normalMatrix = Matrix4x4.Invert(member.InBatch, out var inverse) ? Matrix4x4.Transpose(inverse) : member.InBatch;
                 var source = member.Mesh;
-                foreach (var index in source.Indices)
+                var placed = buffers.PlacedOf(source.Vertices.Length);
+                for (var i = 0; i < source.Vertices.Length; i++)
                 {
-                    indices[k++] = index + v;
+                    placed[i] = Vector3.Transform(source.Vertices[i], member.InBatch);
                 }
 
-                for (var i = 0; i < source.Vertices.Length; i++, v++)
+                var corners = buffers.CornersOf(source.Vertices.Length);
+                var sourceIndices = source.Indices;
+                var buried = buffers.BuriedOf(source.TriangleCount);
+                buffers.Buried.Find(source.Bounds, member.InBatch, placed, sourceIndices, buried);
+                MarkKeptCorners(sourceIndices, buried, corners);
+                for (var i = 0; i < corners.Length; i++)
                 {
-                    vertices[v] = Vector3.Transform(source.Vertices[i], member.InBatch);
-                    normals[v] = SafeNormal(Vector3.TransformNormal(source.Normals[i], normalMatrix));
-                    colors[v] = source.HasColors ? Times(member.Color, source.Colors[i]) : member.Color;
+                    if (corners[i] >= 0)
+                    {
+                        corners[i] = v;
+                        vertices[v] = placed[i];
+                        normals[v] = SafeNormal(Vector3.TransformNormal(source.Normals[i], normalMatrix));
+                        colors[v] = source.HasColors ? Times(member.Color, source.Colors[i]) : member.Color;
+                        v++;
+                    }
+                }
+
+                for (var t = 0; t < sourceIndices.Length; t++)
+                {
+                    if (!buried[t / 3])
+                    {
+                        indices[k++] = corners[sourceIndices[t]];
+                    }
                 }
             }
 
-            into.CopyFrom(vertices, indices, normals, colors);
+            into.CopyFrom(vertices[..v], indices[..k], normals[..v], colors[..v]);
+        }
+
+        /// <summary>Sets the corners of the faces that stay to 0, leaving the others at -1.</summary>
+        private static void MarkKeptCorners(ReadOnlySpan<int> triangles, ReadOnlySpan<bool> buried, Span<int> corners)
+        {
+            for (var t = 0; t < triangles.Length; t++)
+            {
+                if (!buried[t / 3])
+                {
+                    corners[triangles[t]] = 0;
+                }
+            }
         }
 
         private static Vector3 SafeNormal(Vector3 normal) => normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normal);

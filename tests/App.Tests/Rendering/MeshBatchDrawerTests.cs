@@ -70,6 +70,28 @@ public class MeshBatchDrawerTests
     }
 
     [Fact]
+    public void Faces_buried_in_a_solid_piece_are_left_out_with_their_corners()
+    {
+        var root = Tree(out var twigs, twigCount: 2);
+        twigs[0].Transform.LocalPosition = Vector3.Zero;
+        twigs[0].Transform.LocalScale = new Vector3(4f, 4f, 4f);
+        twigs[1].Transform.LocalPosition = new Vector3(0.3f, 0.2f, 0f);
+        var cluster = new SceneObject("Cluster");
+        cluster.Transform.SetParent(root.Transform, false);
+        cluster.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        cluster.AddComponent<MeshRenderer>().Mesh = Primitives.Box(Vector3.One);
+
+        Frames(MeshBatchDrawer.SettleFrames + 1);
+
+        // The box inside is gone; the one on the big box's top keeps the faces that show.
+        var box = twigs[0].Mesh!;
+        var merged = drawnMerged.Single().Mesh;
+        Assert.Equal(3, coveredByMerge.Count);
+        Assert.Equal(box.TriangleCount + box.TriangleCount - 2, merged.TriangleCount);
+        Assert.Equal(box.Vertices.Length + box.Vertices.Length - 4, merged.Vertices.Length);
+    }
+
+    [Fact]
     public void A_batch_beyond_sixteen_bit_indices_is_split_into_several_meshes()
     {
         var root = Tree(out _, twigCount: 0);
