@@ -221,7 +221,13 @@ public sealed class MeshBatchDrawer
                     Merged.Add(new EngineMesh($"{name} merged {used}"));
                 }
 
-                Bake(Merged[used++], first, last, vertices);
+                // A part buried whole in the others leaves no mesh behind.
+                Bake(Merged[used], first, last, vertices);
+                if (Merged[used].Vertices.Length > 0)
+                {
+                    used++;
+                }
+
                 first = last;
             }
 
