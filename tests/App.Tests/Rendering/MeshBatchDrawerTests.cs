@@ -112,6 +112,27 @@ public class MeshBatchDrawerTests
         Assert.All(drawnMerged, d => Assert.True(d.Mesh.Vertices.Length <= ushort.MaxValue));
     }
 
+    [Fact]
+    public void A_split_part_buried_whole_leaves_no_mesh()
+    {
+        // One big box around a grid of small ones: more corners than one mesh holds, all buried.
+        var root = Tree(out var twigs, twigCount: 1);
+        twigs[0].Transform.LocalScale = new Vector3(80f, 80f, 80f);
+        var small = Primitives.Box(Vector3.One);
+        var side = (int)MathF.Ceiling(MathF.Cbrt((ushort.MaxValue / small.Vertices.Length) + 2));
+        for (var i = 0; i < side * side * side; i++)
+        {
+            var piece = new SceneObject("Piece");
+            piece.Transform.SetParent(root.Transform, false);
+            piece.Transform.LocalPosition = new Vector3((i % side) - (side / 2f), (i / side % side) - (side / 2f), (i / (side * side)) - (side / 2f)) * 2f;
+            piece.AddComponent<MeshRenderer>().Mesh = small;
+        }
+
+        Frames(MeshBatchDrawer.SettleFrames + 1);
+
+        Assert.Equal(twigs[0].Mesh!.Vertices.Length, drawnMerged.Single().Mesh.Vertices.Length);
+    }
+
     private SceneObject Tree(out MeshRenderer[] twigs, int twigCount = 5)
     {
         var host = new HeadlessHost();
