@@ -5,8 +5,8 @@ namespace FruitTree.Engine.Rendering;
 
 /// <summary>
 /// A ball wholly inside a solid mesh: around the centre of its corners, out to the nearest point
-/// of its surface. Anything inside it is hidden from every side, so a merged tree can leave out the faces of
-/// twigs and leaf clusters buried in other clusters (<see cref="BuriedFaces"/>).
+/// of its surface. Anything inside it is hidden from every side, so a merged tree can leave out
+/// the faces of twigs and leaf clusters buried in other clusters (<see cref="BuriedFaces"/>).
 /// </summary>
 public readonly record struct InnerBall(Vector3 Centre, float Radius)
 {
@@ -68,9 +68,6 @@ public readonly record struct InnerBall(Vector3 Centre, float Radius)
     /// </summary>
     public InnerBall PlacedBy(Matrix4x4 placement) =>
         new(Vector3.Transform(Centre, placement), Radius * Stretch.Of(placement).Least * 0.999f);
-
-    /// <summary>How far inside the ball a point lies (negative outside).</summary>
-    public float Depth(Vector3 point) => Radius - Vector3.Distance(point, Centre);
 
     /// <summary>The point of the triangle nearest to <paramref name="p"/>, by the region of the triangle's plane it falls in.</summary>
     private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
