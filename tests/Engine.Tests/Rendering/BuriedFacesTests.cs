@@ -34,8 +34,8 @@ public class BuriedFacesTests
         var faces = FacesOf(Cube, poking);
         for (var f = 0; f < faces.Count; f++)
         {
-            var wholeInside = faces[f].All(corner => corner.Y < 2f - 1e-4f);
-            Assert.True(buried[1][f] == (wholeInside && faces[f].All(c => c.Y <= 1.5f + 1e-4f)), $"face {f}");
+            var onTheBottom = faces[f].All(corner => corner.Y <= 1.5f + 1e-4f);
+            Assert.True(buried[1][f] == onTheBottom, $"face {f}");
         }
 
         Assert.Contains(true, buried[1]);
