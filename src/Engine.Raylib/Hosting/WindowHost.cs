@@ -130,6 +130,7 @@ public sealed class WindowHost : IDisposable
         Application.PhotosAvailable = false;
         audio?.Dispose();
         scene?.Dispose();
+        ui?.Dispose();
         fonts.Dispose();
         textures.Dispose();
         quitStepDone.Dispose();
@@ -456,7 +457,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.BeginDrawing();
-        Rl.ClearBackground(SceneRenderer.ToRaylib(background));
+        DirectGl.ClearWindow(SceneRenderer.ToRaylib(background));
         var backdropPainted = backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
         Rl.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         if (backdropPainted && (camera == null || !scene!.KeepsBackdropFor(area)))

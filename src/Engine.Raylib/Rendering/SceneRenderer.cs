@@ -183,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
         batches.Draw(registry, lookOf, drawMerged, drawnInBatches);
 
         // The tree is most of the frame's triangles: the renderer's threads rasterise it while the rest is queued.
-        GlFlush.Now();
+        DirectGl.Flush();
         registry.GetVisibleMeshRenderers(renderers);
         DrawRenderers(unlit: false, backdropKept);
         DrawRenderers(unlit: true, backdropKept);

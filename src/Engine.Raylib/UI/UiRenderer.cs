@@ -19,13 +19,14 @@ namespace FruitTree.Engine.Raylib.UI;
 /// clipped to the part of the window it covers (the play area, or a strip beside it).
 /// Labels are laid out again only when they change.
 /// </summary>
-internal sealed class UiRenderer : IUiVisitor
+internal sealed class UiRenderer : IUiVisitor, IDisposable
 {
     private const int RadialSteps = 96;
     private readonly List<Canvas> panels = [];
     private readonly FontLibrary fonts;
     private readonly TextureLibrary textures;
     private readonly Stack<Rectangle> clips = new();
+    private readonly PlainColourShader plain = new();
     private PlayArea area;
     private int windowWidth;
     private Rectangle panelClip;
@@ -43,13 +44,22 @@ internal sealed class UiRenderer : IUiVisitor
         windowWidth = window;
         Rlgl.DisableBackfaceCulling();
         UiWalker.Walk(registry, this, panels);
+        plain.Use(false);
         Rlgl.DrawRenderBatchActive();
         Rl.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Draws a speck the way the UI draws (blended, over no depth test), so the first frame need not build that code.</summary>
-    public void WarmUp() => TexturedSpeck.Draw(textures.White);
+    /// <summary>Draws specks the ways the UI draws (blended, over no depth test, textured and plain), so the first frame need not build that code.</summary>
+    public void WarmUp()
+    {
+        TexturedSpeck.Draw(textures.White);
+        plain.Use(true);
+        TexturedSpeck.Draw(textures.White);
+        plain.Use(false);
+    }
+
+    public void Dispose() => plain.Dispose();
 
     public void BeginPanel(Canvas panel, Camera? panelCamera)
     {
@@ -106,7 +116,7 @@ internal sealed class UiRenderer : IUiVisitor
     private void DrawImage(Image image, UiRect r, in ScreenFrame frame, Raylib_cs.Color color)
     {
         var picture = textures.For(image);
-        QuadDrawer.Begin(picture.TextureId);
+        BeginQuads(picture.TextureId);
         switch (image.Type)
         {
             case ImageType.Sliced when picture.Border != Vector4.Zero:
@@ -185,7 +195,7 @@ internal sealed class UiRenderer : IUiVisitor
 
     private void DrawHoleMask(HoleMask mask, UiRect r, in ScreenFrame frame, Raylib_cs.Color color)
     {
-        QuadDrawer.Begin(textures.White);
+        BeginQuads(textures.White);
         if (!mask.TryGetHole(out var hole))
         {
             QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
@@ -229,7 +239,7 @@ internal sealed class UiRenderer : IUiVisitor
 
         var scale = layout.Scale;
         var padding = font.GlyphPadding * 2f;
-        QuadDrawer.Begin(font.Texture.Id);
+        BeginQuads(font.Texture.Id);
         foreach (ref readonly var glyph in layout.Glyphs)
         {
             var rec = font.Recs[glyph.GlyphIndex];
@@ -242,6 +252,13 @@ internal sealed class UiRenderer : IUiVisitor
         }
 
         QuadDrawer.End();
+    }
+
+    /// <summary>Starts quads of this texture, in plain colour when it is the white texel.</summary>
+    private void BeginQuads(uint textureId)
+    {
+        plain.Use(textureId == textures.White);
+        QuadDrawer.Begin(textureId);
     }
 
     /// <summary>The largest whole size from the font size down to the minimum at which the label fits.</summary>
