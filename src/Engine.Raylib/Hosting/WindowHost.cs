@@ -283,7 +283,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.SetConfigFlags(flags);
-        SoftwareRendererThreads.Limit(options.Width, options.Height);
+        SoftwareRendererThreads.Limit(options.Width, options.Height, options.Uncapped);
         Task<bool>? built = null;
         WindowUnavailable = !X11Display.TryOpenWindow(() =>
         {
