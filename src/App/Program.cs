@@ -31,6 +31,14 @@ bool SessionOpened()
     return session != null;
 }
 
+// The scene's template is read while the folder opens, on the way to building the scene.
+bool ReadyToBuild()
+{
+    components.GetAwaiter().GetResult();
+    SceneLauncher.Prefetch(options);
+    return SessionOpened();
+}
+
 // Leaving this block lets go of the window, then flushes the store and lets go of the data
 // folder, however the run ended.
 try
@@ -44,7 +52,7 @@ try
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,
         IconFiles = GameIcon.Files(Application.ResourcesRoot),
-        ReadyToShow = SessionOpened,
+        ReadyToShow = ReadyToBuild,
     };
     using var host = new WindowHost(hostOptions);
     var started = true;

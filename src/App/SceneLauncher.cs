@@ -18,6 +18,9 @@ public static class SceneLauncher
         ComponentRegistry.RegisterAssembly(typeof(SceneLauncher).Assembly);
     }
 
+    /// <summary>Starts reading the scene asked for, once <see cref="RegisterComponents"/> has run: <see cref="Start"/> takes the reading up.</summary>
+    public static void Prefetch(AppOptions options) => GameScene.Prefetch(options.Scene);
+
     public static SceneObject? Start(AppOptions options)
     {
         RegisterComponents();
