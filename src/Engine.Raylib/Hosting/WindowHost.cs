@@ -50,6 +50,14 @@ public sealed class WindowHost : IDisposable
     private UiRenderer? ui;
     private BackdropPainter? backdrop;
     private AudioPlayer? audio;
+
+    /// <summary>
+    /// The sound device and the icon's pictures, made ready on pool threads beside the scene's
+    /// build once the caller has said yes (a refused run says nothing of sound): each can take as
+    /// long as a frame.
+    /// </summary>
+    private Task<AudioPlayer>? audioOpening;
+    private Task<Image[]>? iconDecoding;
     private PlayArea area;
     private bool everFocused;
     private bool focused;
@@ -128,7 +136,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Application.PhotosAvailable = false;
-        audio?.Dispose();
+        OpenedAudio()?.Dispose();
         scene?.Dispose();
         ui?.Dispose();
         fonts.Dispose();
@@ -254,6 +262,12 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            if (ready)
+            {
+                audioOpening = Task.Run(OpenAudio);
+                iconDecoding = Task.Run(() => WindowIcon.Decode(options.IconFiles));
+            }
+
             callerReady.SetResult(ready);
         }
 
@@ -308,19 +322,23 @@ public sealed class WindowHost : IDisposable
             ui.WarmUp();
         }
 
-        // The sound device opens once the caller has said yes: a refused run says nothing of sound.
         if (callerReady.Task.GetAwaiter().GetResult())
         {
-            OpenAudio();
+            audio = audioOpening!.GetAwaiter().GetResult();
         }
 
         if (!built.GetAwaiter().GetResult())
         {
+            if (iconDecoding != null)
+            {
+                WindowIcon.Free(iconDecoding.GetAwaiter().GetResult());
+            }
+
             return false;
         }
 
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
-        WindowIcon.Set(options.IconFiles);
+        WindowIcon.Set(iconDecoding!.GetAwaiter().GetResult());
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         PlaceWindow();
@@ -328,13 +346,26 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
-    private void OpenAudio()
+    private static AudioPlayer OpenAudio()
     {
         // Without a sound card the audio library's own warning would stand beside the game's one line.
         AlsaErrorSilencer.Silence();
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        audio = new AudioPlayer();
+        var player = new AudioPlayer();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        return player;
+    }
+
+    /// <summary>The sound device once opened, waited for if the run ended before it was taken up; null if it failed to open.</summary>
+    private AudioPlayer? OpenedAudio()
+    {
+        if (audio == null && audioOpening != null)
+        {
+            ((IAsyncResult)audioOpening).AsyncWaitHandle.WaitOne();
+            audio = audioOpening.IsCompletedSuccessfully ? audioOpening.Result : null;
+        }
+
+        return audio;
     }
 
     /// <summary>A window that cannot be made leaves nothing running beside it: the scene's build is awaited before the failure goes on.</summary>

@@ -5,11 +5,12 @@ namespace FruitTree.Engine.Raylib.Hosting;
 
 /// <summary>
 /// The window's icon (title bar, taskbar, task switcher), given as PNG files of several sizes:
-/// the desktop picks the size it shows. A file that cannot be read is left out.
+/// the desktop picks the size it shows. A file that cannot be read is left out. The files are
+/// decoded on any thread, ahead of the window that takes them.
 /// </summary>
 internal static class WindowIcon
 {
-    public static unsafe void Set(IReadOnlyList<string> files)
+    public static unsafe Image[] Decode(IReadOnlyList<string> files)
     {
         var images = new List<Image>(files.Count);
         foreach (var file in files)
@@ -23,19 +24,27 @@ internal static class WindowIcon
             }
         }
 
-        if (images.Count == 0)
+        return [.. images];
+    }
+
+    /// <summary>Gives the window the decoded pictures, and frees them.</summary>
+    public static unsafe void Set(Image[] images)
+    {
+        if (images.Length > 0)
         {
-            return;
+            // The pixels are copied before the call returns.
+            fixed (Image* first = images)
+            {
+                Rl.SetWindowIcons(first, images.Length);
+            }
         }
 
-        // The pixels are copied before the call returns.
-        var array = images.ToArray();
-        fixed (Image* first = array)
-        {
-            Rl.SetWindowIcons(first, array.Length);
-        }
+        Free(images);
+    }
 
-        foreach (var image in array)
+    public static void Free(Image[] images)
+    {
+        foreach (var image in images)
         {
             Rl.UnloadImage(image);
         }
