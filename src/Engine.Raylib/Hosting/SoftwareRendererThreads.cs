@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace FruitTree.Engine.Raylib.Hosting;
 
 /// <summary>
@@ -14,7 +12,7 @@ namespace FruitTree.Engine.Raylib.Hosting;
 /// pixels need. The renderer reads the count from the environment when the window's context is
 /// made, so it is set just before, unless the player set it. Other drivers ignore the variable.
 /// </summary>
-public static partial class SoftwareRendererThreads
+public static class SoftwareRendererThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
@@ -32,14 +30,10 @@ public static partial class SoftwareRendererThreads
     /// <param name="width">The size the window opens at.</param>
     public static void Limit(int width, int height, bool uncapped)
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null
-            || CountFor(width, height, uncapped, Environment.ProcessorCount) is not { } count)
+        if (OperatingSystem.IsLinux() && CountFor(width, height, uncapped, Environment.ProcessorCount) is { } count)
         {
-            return;
+            NativeEnvironment.SetUnlessSet(Variable, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-
-        // The native environment, which the driver reads; .NET's own copy would not reach it.
-        _ = setenv(Variable, count.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
 
     /// <summary>The renderer's thread count for a window of this size, or null to leave the renderer its own.</summary>
@@ -55,7 +49,4 @@ public static partial class SoftwareRendererThreads
         var needed = (int)Math.Max(2, (pixels + PixelsPerThread - 1) / PixelsPerThread);
         return uncapped ? most : Math.Min(most, needed);
     }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 }

@@ -298,6 +298,7 @@ public sealed class WindowHost : IDisposable
 
         Rl.SetConfigFlags(flags);
         SoftwareRendererThreads.Limit(options.Width, options.Height, options.Uncapped);
+        ComposeTable.LeaveEmpty();
         Task<bool>? built = null;
         WindowUnavailable = !X11Display.TryOpenWindow(() =>
         {
