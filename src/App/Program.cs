@@ -1,9 +1,12 @@
 using FruitTree.App;
 using FruitTree.Engine.Logging;
+using FruitTree.Engine.Persistence;
 using FruitTree.Engine.Platform;
 using FruitTree.Engine.Raylib.Hosting;
 using FruitTree.Game.frame;
 
+// The store's library loads while the options are read and the window is begun.
+_ = Task.Run(PreferenceStore.WarmUp);
 var (options, error) = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
 if (options == null)
 {

@@ -43,6 +43,24 @@ public sealed class PreferenceStore : IDisposable
     public bool CanSave => database.ReadOnlyReason == null;
 
     /// <summary>
+    /// Loads SQLite and makes a first connection, to memory only, so that <see cref="Open"/> finds
+    /// them ready: the first connection of a run costs tens of milliseconds of loading, which can
+    /// go on beside whatever comes before the store is opened. Any thread; a failure is left for
+    /// <see cref="Open"/> to meet and report.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception failure) when (failure is SqliteException or DllNotFoundException or TypeInitializationException)
+        {
+        }
+    }
+
+    /// <summary>
     /// Opens the store of a data folder, creating both if needed. Throws <see cref="StoreLockedException"/>
     /// when another game holds the folder and <see cref="DataFolderUnusableException"/> when the
     /// folder or its store cannot be used at all. A damaged store file is set aside with an error
