@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using FruitTree.Engine.Logging;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -6,22 +7,34 @@ namespace FruitTree.Engine.Raylib.Text;
 
 /// <summary>
 /// The shipped TrueType font rasterised at each pixel size asked for, once, so text is drawn
-/// one texel per pixel and never scaled up blurrily. Sizes are kept for the whole run.
+/// one texel per pixel and never scaled up blurrily. Sizes are kept for the whole run. A size
+/// can be rasterised ahead on a pool thread (<see cref="Prepare"/>): only its texture is made on
+/// the drawing thread, when it is first asked for.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     public const int MinPixelSize = 6;
     public const int MaxPixelSize = 200;
 
+    /// <summary>Space around each glyph in the atlas, as raylib's own font loading leaves it.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<int, Font> fonts = [];
+    private readonly ConcurrentDictionary<int, Task<FontRaster>> rasters = new();
     private readonly string path;
+    private readonly Lazy<byte[]?> fileData;
     private readonly int[] codepoints = Charset();
     private bool warned;
 
     public FontLibrary(string path)
     {
         this.path = path;
+        fileData = new Lazy<byte[]?>(() => File.Exists(path) ? File.ReadAllBytes(path) : null);
     }
+
+    /// <summary>Starts rasterising a size on a pool thread, for <see cref="Get"/> to take up. Any thread.</summary>
+    public void Prepare(int pixelSize) =>
+        rasters.GetOrAdd(Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize), size => Task.Run(() => Rasterise(size)));
 
     public Font Get(int pixelSize)
     {
@@ -31,23 +44,8 @@ internal sealed class FontLibrary : IDisposable
             return font;
         }
 
-        if (File.Exists(path))
-        {
-            font = Rl.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            DropGlyphImages(font);
-        }
-        else
-        {
-            if (!warned)
-            {
-                Log.Error($"Font file {path} is missing; text falls back to the built-in font.");
-                warned = true;
-            }
-
-            font = Rl.GetFontDefault();
-        }
-
+        var raster = rasters.TryRemove(pixelSize, out var prepared) ? prepared.GetAwaiter().GetResult() : Rasterise(pixelSize);
+        font = raster.IsEmpty ? Fallback() : raster.ToFont();
         fonts[pixelSize] = font;
         return font;
     }
@@ -62,20 +60,29 @@ internal sealed class FontLibrary : IDisposable
             }
         }
 
+        foreach (var prepared in rasters.Values)
+        {
+            prepared.GetAwaiter().GetResult().Free();
+        }
+
         fonts.Clear();
+        rasters.Clear();
     }
 
-    /// <summary>
-    /// The loader keeps a bitmap of every glyph beside the atlas texture; drawing needs only the
-    /// texture and the glyph boxes, so the bitmaps are freed at once (unloading the font later frees nothing twice).
-    /// </summary>
-    private static unsafe void DropGlyphImages(Font font)
+    private FontRaster Rasterise(int pixelSize) =>
+        fileData.Value is { } data ? FontRaster.Of(data, pixelSize, codepoints, GlyphPadding) : default;
+
+    private Font Fallback()
     {
-        for (var i = 0; i < font.GlyphCount; i++)
+        if (!warned)
         {
-            Rl.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            Log.Error(fileData.Value == null
+                ? $"Font file {path} is missing; text falls back to the built-in font."
+                : $"Font file {path} cannot be read as a font; text falls back to the built-in font.");
+            warned = true;
         }
+
+        return Rl.GetFontDefault();
     }
 
     /// <summary>ASCII and Latin-1 (accented letters), punctuation and a few symbols the game uses.</summary>

@@ -21,6 +21,9 @@ namespace FruitTree.Engine.Raylib.UI;
 /// </summary>
 internal sealed class UiRenderer : IUiVisitor, IDisposable
 {
+    /// <summary>The pixel size labels that fit themselves to their rectangle are measured at.</summary>
+    public const int MeasureSize = 48;
+
     private const int RadialSteps = 96;
     private readonly List<Canvas> panels = [];
     private readonly FontLibrary fonts;
@@ -219,9 +222,9 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         }
 
         var r = rect.Rect;
-        var pixelsPerUnit = area.Height / UiSpace.ReferenceHeight;
+        var pixelsPerUnit = PixelsPerUnit(area);
         var drawSize = text.BestFit ? BestFitSize(text, r.Size) : text.FontSize;
-        var pixelSize = (int)MathF.Round(drawSize * pixelsPerUnit);
+        var pixelSize = PixelSizeOf(drawSize, area);
         var font = fonts.Get(pixelSize);
         if (text.RenderCache is not TextLayout layout)
         {
@@ -261,6 +264,11 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         QuadDrawer.Begin(textureId);
     }
 
+    /// <summary>The pixel size a label of this font size is drawn at in this play area.</summary>
+    public static int PixelSizeOf(float fontSize, PlayArea playArea) => (int)MathF.Round(fontSize * PixelsPerUnit(playArea));
+
+    private static float PixelsPerUnit(PlayArea playArea) => playArea.Height / UiSpace.ReferenceHeight;
+
     /// <summary>The largest whole size from the font size down to the minimum at which the label fits.</summary>
     private int BestFitSize(UiText text, Vector2 rectSize)
     {
@@ -269,7 +277,7 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
             return cached.DrawSize;
         }
 
-        var measure = fonts.Get(48);
+        var measure = fonts.Get(MeasureSize);
         int low = Math.Min(text.MinSize, text.FontSize), high = text.FontSize;
         while (low < high)
         {
