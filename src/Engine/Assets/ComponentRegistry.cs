@@ -14,8 +14,6 @@ public static class ComponentRegistry
 {
     private static readonly Dictionary<string, ComponentRegistration> ByName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> ScannedAssemblies = [];
-    private static readonly MethodInfo RegisterScannedMethod =
-        typeof(ComponentRegistry).GetMethod(nameof(RegisterScanned), BindingFlags.NonPublic | BindingFlags.Static)!;
 
 #pragma warning disable CA1810 // The engine's own types must be there before the first lookup.
     static ComponentRegistry()
@@ -33,12 +31,7 @@ public static class ComponentRegistry
             throw new ArgumentException($"{typeof(T).Name} is a transform; templates make transforms with their objects.");
         }
 
-        var registration = new ComponentRegistration(typeof(T), static () => new T());
-        Claim(name ?? typeof(T).Name, registration);
-        if (typeof(T).FullName is { } fullName)
-        {
-            Claim(fullName, registration);
-        }
+        Register(new ComponentRegistration(typeof(T), static () => new T()), name);
     }
 
     /// <summary>
@@ -52,11 +45,13 @@ public static class ComponentRegistry
             return;
         }
 
+        // Made through the type itself, as new T() in shared generic code would be: a generic
+        // method made and invoked per type cost a start tens of milliseconds of type loading.
         foreach (var type in assembly.GetExportedTypes())
         {
             if (IsTemplateComponent(type))
             {
-                RegisterScannedMethod.MakeGenericMethod(type).Invoke(null, null);
+                Register(new ComponentRegistration(type, () => (Component)Activator.CreateInstance(type)!), null);
             }
         }
     }
@@ -78,8 +73,14 @@ public static class ComponentRegistry
         && !typeof(Transform).IsAssignableFrom(type)
         && type.GetConstructor(Type.EmptyTypes) != null;
 
-    private static void RegisterScanned<T>()
-        where T : Component, new() => Register<T>();
+    private static void Register(ComponentRegistration registration, string? name)
+    {
+        Claim(name ?? registration.Type.Name, registration);
+        if (registration.Type.FullName is { } fullName)
+        {
+            Claim(fullName, registration);
+        }
+    }
 
     private static void Claim(string name, ComponentRegistration registration)
     {
