@@ -158,7 +158,7 @@ internal sealed class TemplateBuild
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            // A generic new() reaches the constructor through reflection, which wraps what it throws.
+            // The factory reaches the constructor through reflection, which wraps what it throws.
             var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
             errors.Report(plan.Location, $"could not be made: {cause.Message}");
             return;
