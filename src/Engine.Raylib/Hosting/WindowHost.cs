@@ -489,6 +489,7 @@ public sealed class WindowHost : IDisposable
             scene!.KeepBackdrop(registry, camera, area, background);
         }
 
+        ui!.Prepare(registry, area, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.BeginDrawing();
         DirectGl.ClearWindow(SceneRenderer.ToRaylib(background));
         var backdropPainted = backdrop!.Paint(area, Rl.GetScreenWidth(), Rl.GetScreenHeight(), background);
@@ -507,7 +508,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Rl.EndScissorMode();
-        ui!.Draw(registry, area, Rl.GetScreenWidth());
+        ui.Draw();
         if (screenshotDue)
         {
             SaveScreenshot(options.ScreenshotPath!);

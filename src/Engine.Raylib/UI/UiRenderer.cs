@@ -17,7 +17,8 @@ namespace FruitTree.Engine.Raylib.UI;
 /// Draws the UI over the 3D scene in the order <see cref="UiWalker"/> gives (the same walk the hit
 /// test takes): canvas groups multiply alpha, rect masks clip their children, and each panel is
 /// clipped to the part of the window it covers (the play area, or a strip beside it).
-/// Labels are laid out again only when they change.
+/// Labels are laid out again only when they change. Each panel is recorded before the frame's
+/// drawing begins and kept in a layer while it stands still (<see cref="KeptPanel"/>).
 /// </summary>
 internal sealed class UiRenderer : IUiVisitor, IDisposable
 {
@@ -30,10 +31,15 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
     private readonly TextureLibrary textures;
     private readonly Stack<Rectangle> clips = new();
     private readonly PlainColourShader plain = new();
+    private readonly Dictionary<Canvas, KeptPanel> kept = [];
+    private readonly List<KeptPanel> drawOrder = [];
+    private readonly List<Canvas> gone = [];
     private PlayArea area;
     private int windowWidth;
     private Rectangle panelClip;
     private Camera? camera;
+    private PanelDrawing recording = new();
+    private long frame;
 
     public UiRenderer(FontLibrary fonts, TextureLibrary textures)
     {
@@ -41,20 +47,58 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         this.textures = textures;
     }
 
-    public void Draw(SceneRegistry registry, PlayArea playArea, int window)
+    /// <summary>
+    /// Records the UI as it stands and keeps the layers of the panels that stood still. Call it
+    /// before the frame's drawing begins: a layer due to be kept is drawn into a texture of its own.
+    /// </summary>
+    public void Prepare(SceneRegistry registry, PlayArea playArea, int width, int height)
     {
         area = playArea;
-        windowWidth = window;
-        Rlgl.DisableBackfaceCulling();
+        windowWidth = width;
+        frame++;
+        drawOrder.Clear();
         UiWalker.Walk(registry, this, panels);
+        ForgetPanelsNotDrawn();
+        foreach (var panel in drawOrder)
+        {
+            panel.Settle(width, height, plain);
+        }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> recorded, panel by panel in order.</summary>
+    public void Draw()
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var panel in drawOrder)
+        {
+            panel.Draw(plain);
+        }
+
         plain.Use(false);
         Rlgl.DrawRenderBatchActive();
         Rl.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Draws specks the ways the UI draws (blended, over no depth test, textured and plain), so the first frame need not build that code.</summary>
+    /// <summary>Draws specks the ways the UI draws (blended, over no depth test, textured and plain, into a layer and from it), so the first frame need not build that code.</summary>
     public void WarmUp()
+    {
+        DrawSpecks();
+        KeptPanel.WarmUp(DrawSpecks);
+    }
+
+    public void Dispose()
+    {
+        foreach (var panel in kept.Values)
+        {
+            panel.Dispose();
+        }
+
+        kept.Clear();
+        plain.Dispose();
+    }
+
+    private void DrawSpecks()
     {
         TexturedSpeck.Draw(textures.White);
         plain.Use(true);
@@ -62,7 +106,25 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         plain.Use(false);
     }
 
-    public void Dispose() => plain.Dispose();
+    /// <summary>A canvas gone or hidden gives up its layer.</summary>
+    private void ForgetPanelsNotDrawn()
+    {
+        foreach (var (canvas, panel) in kept)
+        {
+            if (panel.RecordedIn != frame)
+            {
+                gone.Add(canvas);
+            }
+        }
+
+        foreach (var canvas in gone)
+        {
+            kept.Remove(canvas, out var panel);
+            panel!.Dispose();
+        }
+
+        gone.Clear();
+    }
 
     public void BeginPanel(Canvas panel, Camera? panelCamera)
     {
@@ -75,7 +137,14 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
             _ => new Rectangle(area.X, area.Y, area.Width, area.Height),
         };
         clips.Clear();
-        Scissor(panelClip);
+        if (!kept.TryGetValue(panel, out var keptPanel))
+        {
+            keptPanel = new KeptPanel();
+            kept[panel] = keptPanel;
+        }
+
+        recording = keptPanel.Record(Pixels(panelClip), frame);
+        drawOrder.Add(keptPanel);
     }
 
     public void Graphic(Graphic graphic, RectTransform rect, float alpha, bool takesPointer)
@@ -119,7 +188,7 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
     private void DrawImage(Image image, UiRect r, in ScreenFrame frame, Raylib_cs.Color color)
     {
         var picture = textures.For(image);
-        BeginQuads(picture.TextureId);
+        Use(picture.TextureId);
         switch (image.Type)
         {
             case ImageType.Sliced when picture.Border != Vector4.Zero:
@@ -130,18 +199,16 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
                 break;
             case ImageType.Filled:
                 var right = r.XMin + (r.Width * image.FillAmount);
-                QuadDrawer.Quad(frame, r.XMin, r.YMin, right, r.YMax, 0f, 0f, image.FillAmount, 1f, color);
+                QuadDrawer.Quad(recording, frame, r.XMin, r.YMin, right, r.YMax, 0f, 0f, image.FillAmount, 1f, color);
                 break;
             default:
-                QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+                QuadDrawer.Quad(recording, frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
                 break;
         }
-
-        QuadDrawer.End();
     }
 
     /// <summary>Nine-slice: corners keep their size in canvas units (one sprite pixel each), edges and middle stretch.</summary>
-    private static void DrawSliced(UiRect r, in Picture picture, in ScreenFrame frame, Raylib_cs.Color color)
+    private void DrawSliced(UiRect r, in Picture picture, in ScreenFrame frame, Raylib_cs.Color color)
     {
         var border = picture.Border;
         var shrink = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, border.X + border.Z), r.Height / MathF.Max(1f, border.Y + border.W)));
@@ -153,14 +220,14 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         {
             for (var column = 0; column < 3; column++)
             {
-                QuadDrawer.Quad(frame, xs[column], ys[row], xs[column + 1], ys[row + 1],
+                QuadDrawer.Quad(recording, frame, xs[column], ys[row], xs[column + 1], ys[row + 1],
                     us[column], vs[row + 1], us[column + 1], vs[row], color);
             }
         }
     }
 
     /// <summary>A sweep from the top around the centre, cut to the rectangle.</summary>
-    private static void DrawRadial(UiRect r, float fill, bool clockwise, in ScreenFrame frame, Raylib_cs.Color color)
+    private void DrawRadial(UiRect r, float fill, bool clockwise, in ScreenFrame frame, Raylib_cs.Color color)
     {
         var steps = (int)MathF.Ceiling(RadialSteps * fill);
         if (steps == 0)
@@ -176,7 +243,7 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         {
             var turn = MathF.Min(fill, i / (float)RadialSteps);
             var next = EdgePoint(clockwise ? turn : -turn, half);
-            QuadDrawer.Triangle(frame, centre, centre + previous, centre + next,
+            QuadDrawer.Triangle(recording, frame, centre, centre + previous, centre + next,
                 centreUv, Uv(previous, half), Uv(next, half), color);
             previous = next;
         }
@@ -198,20 +265,18 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
 
     private void DrawHoleMask(HoleMask mask, UiRect r, in ScreenFrame frame, Raylib_cs.Color color)
     {
-        BeginQuads(textures.White);
+        Use(textures.White);
         if (!mask.TryGetHole(out var hole))
         {
-            QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(recording, frame, r.XMin, r.YMin, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
         }
         else
         {
-            QuadDrawer.Quad(frame, r.XMin, r.YMin, r.XMax, hole.YMin, 0f, 0f, 1f, 1f, color);
-            QuadDrawer.Quad(frame, r.XMin, hole.YMax, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
-            QuadDrawer.Quad(frame, r.XMin, hole.YMin, hole.XMin, hole.YMax, 0f, 0f, 1f, 1f, color);
-            QuadDrawer.Quad(frame, hole.XMax, hole.YMin, r.XMax, hole.YMax, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(recording, frame, r.XMin, r.YMin, r.XMax, hole.YMin, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(recording, frame, r.XMin, hole.YMax, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(recording, frame, r.XMin, hole.YMin, hole.XMin, hole.YMax, 0f, 0f, 1f, 1f, color);
+            QuadDrawer.Quad(recording, frame, hole.XMax, hole.YMin, r.XMax, hole.YMax, 0f, 0f, 1f, 1f, color);
         }
-
-        QuadDrawer.End();
     }
 
     private unsafe void DrawText(UiText text, RectTransform rect, in ScreenFrame frame, Raylib_cs.Color color)
@@ -242,7 +307,7 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
 
         var scale = layout.Scale;
         var padding = font.GlyphPadding * 2f;
-        BeginQuads(font.Texture.Id);
+        Use(font.Texture.Id);
         foreach (ref readonly var glyph in layout.Glyphs)
         {
             var rec = font.Recs[glyph.GlyphIndex];
@@ -251,18 +316,12 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
             var x1 = x0 + ((rec.Width + padding) * scale);
             var y0 = y1 - ((rec.Height + padding) * scale);
             var (u0, v0, u1, v1) = TextLayout.TexelsOf(font, glyph.GlyphIndex);
-            QuadDrawer.Quad(snapped, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            QuadDrawer.Quad(recording, snapped, x0, y0, x1, y1, u0, v0, u1, v1, color);
         }
-
-        QuadDrawer.End();
     }
 
-    /// <summary>Starts quads of this texture, in plain colour when it is the white texel.</summary>
-    private void BeginQuads(uint textureId)
-    {
-        plain.Use(textureId == textures.White);
-        QuadDrawer.Begin(textureId);
-    }
+    /// <summary>The quads to come sample this texture, or are drawn in plain colour when it is the white texel.</summary>
+    private void Use(uint textureId) => recording.Use(textureId, textureId == textures.White);
 
     /// <summary>The pixel size a label of this font size is drawn at in this play area.</summary>
     public static int PixelSizeOf(float fontSize, PlayArea playArea) => (int)MathF.Round(fontSize * PixelsPerUnit(playArea));
@@ -304,25 +363,25 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         var clip = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         clip = Intersect(clip, CurrentClip);
         clips.Push(clip);
-        Scissor(clip);
+        recording.Clip(Pixels(clip));
     }
 
     private void PopClip()
     {
         clips.Pop();
-        Scissor(CurrentClip);
+        recording.Clip(Pixels(CurrentClip));
     }
 
     private Rectangle CurrentClip => clips.Count > 0 ? clips.Peek() : panelClip;
 
-    /// <summary>Clips to whole pixels, rounded out so an edge pixel a mask partly covers is kept.</summary>
-    private static void Scissor(Rectangle clip)
+    /// <summary>A clip in whole pixels, rounded out so an edge pixel a mask partly covers is kept.</summary>
+    private static PixelRect Pixels(Rectangle clip)
     {
         var x0 = (int)MathF.Floor(clip.X);
         var y0 = (int)MathF.Floor(clip.Y);
         var x1 = (int)MathF.Ceiling(clip.X + clip.Width);
         var y1 = (int)MathF.Ceiling(clip.Y + clip.Height);
-        Rl.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
