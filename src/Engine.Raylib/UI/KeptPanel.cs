@@ -25,8 +25,8 @@ internal sealed class KeptPanel : IDisposable
     private const int One = 1;
     private const int Add = 0x8006;
 
-    private readonly TileCover cover = new();
-    private readonly List<PixelRect> rectangles = [];
+    // Enough for a panel's usual few rectangles without growing once it is kept.
+    private readonly List<PixelRect> rectangles = new(64);
     private PanelDrawing drawing = new();
     private PanelDrawing previous = new();
     private RenderTexture2D layer;
@@ -46,7 +46,8 @@ internal sealed class KeptPanel : IDisposable
     }
 
     /// <summary>After recording and before the frame's drawing begins: keeps the layer, drawing into it if it is due.</summary>
-    public void Settle(int windowWidth, int windowHeight, PlainColourShader plain)
+    /// <param name="cover">Scratch for the tiles, shared by all panels.</param>
+    public void Settle(int windowWidth, int windowHeight, PlainColourShader plain, TileCover cover)
     {
         var unchanged = drawing.SameAs(previous);
         stillFrames = unchanged ? stillFrames + 1 : 0;
@@ -61,7 +62,7 @@ internal sealed class KeptPanel : IDisposable
         }
         else if (!layerHolds && stillFrames >= SettleFrames)
         {
-            Redraw(windowWidth, windowHeight, plain);
+            Redraw(windowWidth, windowHeight, plain, cover);
         }
     }
 
@@ -110,7 +111,7 @@ internal sealed class KeptPanel : IDisposable
 
     public void Dispose() => Unload();
 
-    private void Redraw(int windowWidth, int windowHeight, PlainColourShader plain)
+    private void Redraw(int windowWidth, int windowHeight, PlainColourShader plain, TileCover cover)
     {
         if (layer.Id == 0 || layer.Texture.Width != windowWidth || layer.Texture.Height != windowHeight)
         {

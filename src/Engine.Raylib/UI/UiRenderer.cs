@@ -34,6 +34,7 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
     private readonly Dictionary<Canvas, KeptPanel> kept = [];
     private readonly List<KeptPanel> drawOrder = [];
     private readonly List<Canvas> gone = [];
+    private readonly TileCover cover = new();
     private PlayArea area;
     private int windowWidth;
     private Rectangle panelClip;
@@ -61,7 +62,7 @@ internal sealed class UiRenderer : IUiVisitor, IDisposable
         ForgetPanelsNotDrawn();
         foreach (var panel in drawOrder)
         {
-            panel.Settle(width, height, plain);
+            panel.Settle(width, height, plain, cover);
         }
     }
 
