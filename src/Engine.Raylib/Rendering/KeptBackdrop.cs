@@ -10,7 +10,7 @@ namespace FruitTree.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The scenery behind everything (<see cref="MeshRenderer.Backdrop"/>: sky, far hills, clouds)
-/// drawn into a texture of the play area's size and copied onto each frame. Its meshes cover the
+/// drawn into a texture of the play area's size and copied behind each frame's opaque meshes. Its meshes cover the
 /// play area more than once over (sky, layers of hills, clouds) and a software renderer pays for
 /// every pixel of each, where one copy costs a fraction of that; yet the scenery changes only
 /// when the camera, the play area's size or the scenery itself does, and is drawn again then.
@@ -86,14 +86,17 @@ internal sealed class KeptBackdrop : IDisposable
     public void Forget() => held = false;
 
     /// <summary>
-    /// Copies the texture into the play area at (left, top) of the current drawing's 2D space,
-    /// with a shader that only reads the texel: no blending, no depth.
+    /// Copies the texture over the viewport (the play area, in the 3D view) at the far end of
+    /// the depth range, with a shader that only reads the texel and no blending or depth writes.
+    /// The window's depth is cleared to that far end, so with the opaque meshes drawn first only
+    /// the pixels they left empty take the copy, and a software renderer skips the rest before
+    /// it reads a texel.
     /// </summary>
-    public void Copy(int left, int top) => CopyTexture(target.Texture, left, top);
+    public void CopyBehind() => CopyBehind(target.Texture);
 
     /// <summary>
-    /// Runs <paramref name="draw"/> into a texture of a few pixels and copies that into the
-    /// window's corner the way <see cref="Copy"/> does, before anything is shown: a software
+    /// Runs <paramref name="draw"/> into a texture of a few pixels and copies that into a pixel
+    /// of the window the way <see cref="CopyBehind"/> does, before anything is shown: a software
     /// renderer builds its code for each way of drawing at first use, which would otherwise hold
     /// up the frame that first keeps the backdrop.
     /// </summary>
@@ -104,7 +107,11 @@ internal sealed class KeptBackdrop : IDisposable
         Rl.ClearBackground(Color.White);
         draw();
         Rl.EndTextureMode();
-        CopyTexture(speck.Texture, 0, 0);
+        Rlgl.Viewport(0, 0, 1, 1);
+        Rlgl.EnableDepthTest();
+        CopyBehind(speck.Texture);
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         Rl.UnloadRenderTexture(speck);
     }
 
@@ -114,15 +121,41 @@ internal sealed class KeptBackdrop : IDisposable
         Rl.UnloadShader(copy);
     }
 
-    private void CopyTexture(Texture2D texture, int left, int top)
+    /// <summary>A quad over the whole viewport in clip space, drawn with the view's matrices set aside.</summary>
+    private void CopyBehind(Texture2D texture)
     {
         Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rl.BeginShaderMode(copy);
-        // Render textures are stored bottom row first, hence the flipped source.
-        Rl.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Vector2(left, top), Color.White);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Render textures are stored bottom row first, as clip space counts y upwards.
+        FarCorner(-1f, 1f, 0f, 1f);
+        FarCorner(-1f, -1f, 0f, 0f);
+        FarCorner(1f, -1f, 1f, 0f);
+        FarCorner(1f, 1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rl.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    /// <summary>A corner at depth 1, where the depth test (less or equal) still lets an untouched pixel through.</summary>
+    private static void FarCorner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, 1f);
     }
 
     private void Unload()

@@ -11,10 +11,10 @@ using Transform = FruitTree.Engine.Scene.Transform;
 namespace FruitTree.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D scene into the play area from the main camera: the kept backdrop
-/// (<see cref="KeptBackdrop"/>), the merged batches (<see cref="MeshBatch"/>), every other
-/// visible mesh renderer with the lit shader, then the particles. Nothing is allocated per frame
-/// once meshes are uploaded.
+/// Draws the 3D scene into the play area from the main camera: the opaque meshes (the merged
+/// batches of <see cref="MeshBatch"/> first, then every other visible mesh renderer), the kept
+/// backdrop (<see cref="KeptBackdrop"/>) behind them, the blended meshes over that, then the
+/// particles. Nothing is allocated per frame once meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> backdrop = [];
     private readonly KeptBackdrop kept = new();
     private readonly HashSet<MeshRenderer> drawnInBatches = [];
+    private readonly List<(Raylib_cs.Mesh Gpu, MeshLook Look, Matrix4x4 LocalToWorld)> blendedMerges = [];
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly MeshBatchDrawer batches = new();
@@ -40,11 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var backdropKept = kept.HoldsFor(area);
-        if (backdropKept)
-        {
-            kept.Copy(area.X, area.Y);
-        }
-
         var eye = BeginView(camera, area, windowHeight);
         DrawMeshes(registry, eye, seconds, backdropKept);
         particles.Draw(registry, GlSpace.Point(camera.Transform.Right), GlSpace.Point(camera.Transform.Up));
@@ -177,6 +173,12 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixPerspective(camera.FieldOfView * Rotations.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
     }
 
+    /// <summary>
+    /// The opaque meshes first, then the kept backdrop where they left the play area empty (the
+    /// depth test spares it every pixel they cover), then the blended ones over both. Within each,
+    /// the lit renderers before the unlit ones: a backdrop drawn here is then spared what the
+    /// island and tree cover, and a shadow lies on the island already drawn.
+    /// </summary>
     private void DrawMeshes(SceneRegistry registry, Vector3 eye, float seconds, bool backdropKept)
     {
         SetLight(registry, eye, seconds);
@@ -185,11 +187,25 @@ internal sealed class SceneRenderer : IDisposable
         // The tree is most of the frame's triangles: the renderer's threads rasterise it while the rest is queued.
         DirectGl.Flush();
         registry.GetVisibleMeshRenderers(renderers);
-        DrawRenderers(unlit: false, backdropKept);
-        DrawRenderers(unlit: true, backdropKept);
+        DrawRenderers(opaque: true, unlit: false, backdropKept);
+        DrawRenderers(opaque: true, unlit: true, backdropKept);
+        if (backdropKept)
+        {
+            kept.CopyBehind();
+        }
+
+        foreach (var (gpu, look, localToWorld) in blendedMerges)
+        {
+            shader.SetLook(look);
+            DrawMesh(gpu, Raylib_cs.Color.White, false, localToWorld);
+        }
+
+        DrawRenderers(opaque: false, unlit: false, backdropKept);
+        DrawRenderers(opaque: false, unlit: true, backdropKept);
         Rlgl.EnableColorBlend();
         renderers.Clear();
         drawnInBatches.Clear();
+        blendedMerges.Clear();
     }
 
     private void SetLight(SceneRegistry registry, Vector3 eye, float seconds)
@@ -202,51 +218,62 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFrame(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), direction, lightColor, sky, ground, eye, seconds);
     }
 
-    /// <summary>
-    /// The lit renderers first, then the unlit ones behind them: the depth test then spares a
-    /// backdrop drawn here every pixel the island and tree already cover. A kept backdrop was
-    /// copied in before and is not drawn again.
-    /// </summary>
-    private void DrawRenderers(bool unlit, bool backdropKept)
+    /// <summary>The opaque or the blended renderers of the lit or the unlit ones; a kept backdrop is copied instead of drawn.</summary>
+    private void DrawRenderers(bool opaque, bool unlit, bool backdropKept)
     {
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Unlit == unlit && !(backdropKept && renderer.Backdrop) && !drawnInBatches.Contains(renderer))
+            if (renderer.Unlit == unlit && !(backdropKept && renderer.Backdrop) && !drawnInBatches.Contains(renderer)
+                && meshes.TryGet(renderer.Mesh!, out var gpu, out var meshOpaque) && IsOpaque(renderer, meshOpaque) == opaque)
             {
-                DrawRenderer(renderer, LookOf(renderer.Transform, renderer.Unlit) with { Hanging = renderer.Hanging });
+                DrawRenderer(renderer, gpu, opaque, LookOf(renderer.Transform, renderer.Unlit) with { Hanging = renderer.Hanging });
             }
         }
     }
 
     private void DrawRenderer(MeshRenderer renderer, MeshLook look)
     {
-        if (!meshes.TryGet(renderer.Mesh!, out var gpu, out var opaque))
+        if (meshes.TryGet(renderer.Mesh!, out var gpu, out var meshOpaque))
         {
-            return;
+            DrawRenderer(renderer, gpu, IsOpaque(renderer, meshOpaque), look);
         }
+    }
 
-        var color = ToRaylib(renderer.Color);
+    private static bool IsOpaque(MeshRenderer renderer, bool meshOpaque) =>
+        meshOpaque && ToRaylib(renderer.Color).A == 255 && !renderer.Transparent;
+
+    private void DrawRenderer(MeshRenderer renderer, Raylib_cs.Mesh gpu, bool opaque, MeshLook look)
+    {
         shader.SetLook(look);
         if (renderer.Transparent)
         {
             Rlgl.DisableDepthMask();
         }
 
-        DrawMesh(gpu, color, opaque && color.A == 255 && !renderer.Transparent, renderer.Transform.LocalToWorldMatrix);
+        DrawMesh(gpu, ToRaylib(renderer.Color), opaque, renderer.Transform.LocalToWorldMatrix);
         if (renderer.Transparent)
         {
             Rlgl.EnableDepthMask();
         }
     }
 
+    /// <summary>A merged batch is drawn at once when opaque, or else kept for after the backdrop it blends over.</summary>
     private void DrawMerged(EngineMesh mesh, MeshLook look, Matrix4x4 localToWorld)
     {
-        if (meshes.TryGet(mesh, out var gpu, out var opaque))
+        if (!meshes.TryGet(mesh, out var gpu, out var opaque))
         {
-            shader.SetLook(look);
-            DrawMesh(gpu, Raylib_cs.Color.White, opaque, localToWorld);
+            return;
         }
+
+        if (!opaque)
+        {
+            blendedMerges.Add((gpu, look, localToWorld));
+            return;
+        }
+
+        shader.SetLook(look);
+        DrawMesh(gpu, Raylib_cs.Color.White, true, localToWorld);
     }
 
     /// <summary>Blending is switched off for opaque meshes: a software renderer then writes pixels without reading them first.</summary>
