@@ -279,7 +279,7 @@ public sealed class WindowHost : IDisposable
         SetPlayArea(options.Width, options.Height);
         buildScene(loop);
         loop.StartScene();
-        FontPrefetch.Run(loop.World.Registry, area, fonts);
+        UiPrefetch.Run(loop.World.Registry, area, fonts, textures);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using FruitTree.Engine.Assets;
 using FruitTree.Engine.Logging;
 using Raylib_cs;
@@ -8,15 +9,21 @@ namespace FruitTree.Engine.Raylib.UI;
 
 /// <summary>
 /// The textures of the UI: raylib's white texel for plain colours and one texture per sprite
-/// file, decoded on first draw and kept. A file that cannot be decoded is drawn white, logged once.
+/// file, decoded on first draw and kept. A file can be decoded ahead on a pool thread
+/// (<see cref="Prepare"/>): only its texture is made on the drawing thread. A file that cannot be
+/// decoded is drawn white, logged once.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> loaded = [];
+    private readonly ConcurrentDictionary<string, Task<Raylib_cs.Image>> decoded = new();
 
     public uint White => Rlgl.GetTextureIdDefault();
 
     public Picture For(Image image) => For(image.Sprite);
+
+    /// <summary>Starts decoding a sprite's file on a pool thread, for its first draw to take up. Any thread.</summary>
+    public void Prepare(Sprite sprite) => decoded.GetOrAdd(sprite.Path, path => Task.Run(() => Rl.LoadImage(path)));
 
     public Picture For(Sprite? sprite)
     {
@@ -41,7 +48,13 @@ internal sealed class TextureLibrary : IDisposable
             }
         }
 
+        foreach (var image in decoded.Values)
+        {
+            Rl.UnloadImage(image.GetAwaiter().GetResult());
+        }
+
         loaded.Clear();
+        decoded.Clear();
     }
 
     private Texture2D Load(Sprite sprite)
@@ -51,7 +64,7 @@ internal sealed class TextureLibrary : IDisposable
             return texture;
         }
 
-        texture = Rl.LoadTexture(sprite.Path);
+        texture = decoded.TryRemove(sprite.Path, out var image) ? Upload(image.GetAwaiter().GetResult()) : Rl.LoadTexture(sprite.Path);
         if (texture.Id == 0)
         {
             Log.Error($"Sprite {sprite.Name}: {sprite.Path} could not be decoded; drawn as a plain colour.");
@@ -62,6 +75,13 @@ internal sealed class TextureLibrary : IDisposable
         }
 
         loaded[sprite.Path] = texture;
+        return texture;
+    }
+
+    private static Texture2D Upload(Raylib_cs.Image image)
+    {
+        var texture = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
         return texture;
     }
 }
