@@ -31,7 +31,9 @@ public static class BenchMain
             case "window":
                 return WindowBench.Run();
             case "start":
-                return StartBench.Run(Option(args, "--runs") is { } count ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 7);
+                return StartBench.Run(
+                    Option(args, "--runs") is { } count ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 7,
+                    Option(args, "--game"));
             case "bare-window":
                 Engine.Raylib.Hosting.BareWindow.ShowOnce();
                 return 0;

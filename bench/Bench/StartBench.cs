@@ -6,16 +6,19 @@ namespace FruitTree.Bench;
 /// How long a whole run of the game that draws one frame takes (start, first frame, quit), beside
 /// a bare raylib window opened, cleared once and closed: both as fresh processes in turn, several
 /// times, so they see the same machine. Prints the medians and their ratio. Needs an X display.
+/// The game is this tree's Release build, or another executable (a release folder's).
 /// </summary>
 public static class StartBench
 {
-    public static int Run(int runs)
+    public static int Run(int runs, string? gameGiven)
     {
         var repository = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
-        var game = Path.Combine(repository, "src/App/bin/Release/net10.0/fruittree");
+        var game = gameGiven != null ? Path.GetFullPath(gameGiven) : Path.Combine(repository, "src/App/bin/Release/net10.0/fruittree");
         if (!File.Exists(game))
         {
-            Console.Error.WriteLine($"start: no game at {game}; build it with: dotnet build src/App -c Release");
+            Console.Error.WriteLine(gameGiven != null
+                ? $"start: no game at {game}"
+                : $"start: no game at {game}; build it with: dotnet build src/App -c Release");
             return 2;
         }
 
