@@ -1,3 +1,4 @@
+using System.Numerics;
 using FruitTree.Engine.Raylib.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -27,6 +28,9 @@ internal sealed class KeptPanel : IDisposable
 
     // Enough for a panel's usual few rectangles without growing once it is kept.
     private readonly List<PixelRect> rectangles = new(64);
+
+    /// <summary>The layer's tiles as quads of the layer's texture, drawn the way any recording is.</summary>
+    private readonly PanelDrawing copy = new();
     private PanelDrawing drawing = new();
     private PanelDrawing previous = new();
     private RenderTexture2D layer;
@@ -75,19 +79,8 @@ internal sealed class KeptPanel : IDisposable
             return;
         }
 
-        plain.Use(false);
-        Rl.EndScissorMode();
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(layer.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        foreach (var rectangle in rectangles)
-        {
-            CopyThrough(rectangle);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        copy.Draw(plain);
         Rl.EndBlendMode();
     }
 
@@ -134,6 +127,13 @@ internal sealed class KeptPanel : IDisposable
         cover.Reset(windowWidth, windowHeight);
         drawing.Cover(cover);
         cover.Rectangles(rectangles);
+        copy.Clear(new PixelRect(0, 0, windowWidth, windowHeight));
+        copy.Use(layer.Texture.Id, false);
+        foreach (var rectangle in rectangles)
+        {
+            copy.Add(CopyThrough(rectangle));
+        }
+
         layerHolds = true;
     }
 
@@ -145,23 +145,15 @@ internal sealed class KeptPanel : IDisposable
     }
 
     /// <summary>One rectangle of the window from the same pixels of the layer, which is stored bottom row first.</summary>
-    private void CopyThrough(PixelRect rectangle)
-    {
-        var width = (float)layer.Texture.Width;
-        var height = (float)layer.Texture.Height;
-        float u0 = rectangle.X / width, u1 = rectangle.Right / width;
-        float v0 = 1f - (rectangle.Y / height), v1 = 1f - (rectangle.Bottom / height);
-        Corner(rectangle.X, rectangle.Y, u0, v0);
-        Corner(rectangle.X, rectangle.Bottom, u0, v1);
-        Corner(rectangle.Right, rectangle.Bottom, u1, v1);
-        Corner(rectangle.Right, rectangle.Y, u1, v0);
-    }
+    private UiQuad CopyThrough(PixelRect rectangle) => new(
+        Corner(rectangle.X, rectangle.Y),
+        Corner(rectangle.X, rectangle.Bottom),
+        Corner(rectangle.Right, rectangle.Bottom),
+        Corner(rectangle.Right, rectangle.Y),
+        Color.White);
 
-    private static void Corner(float x, float y, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
-    }
+    private UiCorner Corner(int x, int y) =>
+        new(new Vector2(x, y), new Vector2(x / (float)layer.Texture.Width, 1f - (y / (float)layer.Texture.Height)));
 
     private void Unload()
     {
